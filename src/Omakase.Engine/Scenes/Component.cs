@@ -1,0 +1,99 @@
+using System.Collections;
+using Omakase.Engine.Messaging;
+using Omakase.Engine.Storage;
+
+namespace Omakase.Engine.Scenes;
+
+/// <summary>
+/// The base of every game component. The host calls <see cref="Awake"/> once when the object first
+/// becomes active in a live scene, <see cref="OnEnable"/> each time it becomes active,
+/// <see cref="Start"/> once before its first <see cref="Update"/>, <see cref="Update"/> every frame
+/// while active, then <see cref="OnDisable"/> and <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private List<Subscription>? _listening;
+
+    public SceneObject GameObject { get; internal set; } = null!;
+
+    public SceneHost Host => GameObject.Host ?? throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Name}' is not in a live scene");
+
+    public MessageBus Bus => Host.Bus;
+
+    public SaveStore Store => Host.Store;
+
+    public RectTransform Transform => GameObject.Transform;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnableCalled;
+    internal bool Destroyed;
+
+    /// <summary>The component's own switch; it runs only while this is on and its object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            GameObject?.Host?.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !Destroyed && GameObject is { IsLive: true, ActiveInHierarchy: true };
+
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a routine owned by this component; it runs its first step at once.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle is not null) Host.Routines.Stop(handle);
+    }
+
+    public void StopAllRoutines() => GameObject.Host?.Routines.StopAll(this);
+
+    /// <summary>
+    /// Subscribes for as long as this component stays enabled: the subscription is removed when the
+    /// component is disabled or destroyed.
+    /// </summary>
+    protected void Listen(string topic, Action<object?> handler)
+    {
+        (_listening ??= new List<Subscription>()).Add(Bus.Subscribe(topic, handler));
+    }
+
+    protected void Listen(string topic, Action handler)
+    {
+        (_listening ??= new List<Subscription>()).Add(Bus.Subscribe(topic, handler));
+    }
+
+    internal void DropListeners()
+    {
+        if (_listening is null || _listening.Count == 0) return;
+        var bus = GameObject.Host?.Bus;
+        if (bus is not null)
+            foreach (var s in _listening) bus.Unsubscribe(s);
+        _listening.Clear();
+    }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public override string ToString() => $"{GetType().Name} on '{GameObject?.Path}'";
+}

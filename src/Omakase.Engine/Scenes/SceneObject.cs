@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace Omakase.Engine.Scenes;
+
+/// <summary>
+/// A node of the scene tree: a name, a parent and children, an active flag, a transform and
+/// components. Built detached by scene builders and templates; the host brings it to life.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public SceneObject(string name, params Component[] components)
+    {
+        Name = name;
+        Transform = new RectTransform(this);
+        foreach (var c in components) AddComponent(c);
+    }
+
+    public string Name { get; set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public RectTransform Transform { get; }
+
+    public IReadOnlyList<SceneObject> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The host this object lives in; null while detached or after it was destroyed.</summary>
+    public SceneHost? Host { get; internal set; }
+
+    public bool IsLive => Host is not null && !IsDestroyed;
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Its own flag and every parent's.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (!o._activeSelf) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Slash path from the scene root, for logs and tests.</summary>
+    public string Path
+    {
+        get
+        {
+            if (Parent is null || Parent.Parent is null && Parent.IsSceneRoot) return Name;
+            return Parent.Path + "/" + Name;
+        }
+    }
+
+    internal bool IsSceneRoot { get; set; }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        var wasActive = ActiveInHierarchy;
+        _activeSelf = active;
+        if (Host is { } host && !IsDestroyed && wasActive != ActiveInHierarchy)
+        {
+            if (active) host.Activate(this);
+            else host.Deactivate(this);
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject is not null && component.GameObject != this)
+            throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'");
+        component.GameObject = this;
+        _components.Add(component);
+        if (Host is { } host && !IsDestroyed && ActiveInHierarchy) host.ActivateComponent(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.Destroyed) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.Destroyed) yield return t;
+    }
+
+    /// <summary>This object's components and its descendants', depth first.</summary>
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) yield break;
+        foreach (var c in GetComponents<T>()) yield return c;
+        foreach (var child in _children.ToArray())
+        {
+            if (!includeInactive && !child.ActiveSelf) continue;
+            foreach (var c in child.GetComponentsInChildren<T>(includeInactive)) yield return c;
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in GetComponentsInChildren<T>(includeInactive)) return c;
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o.GetComponent<T>() is { } t) return t;
+        return null;
+    }
+
+    public SceneObject GetChild(int index) => _children[index];
+
+    /// <summary>A descendant by relative slash path ("Active/BigCircle"), active or not; null when absent.</summary>
+    public SceneObject? Find(string relativePath)
+    {
+        var node = this;
+        foreach (var part in relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            SceneObject? next = null;
+            foreach (var child in node._children)
+                if (child.Name == part && !child.IsDestroyed) { next = child; break; }
+            if (next is null) return null;
+            node = next;
+        }
+        return node;
+    }
+
+    /// <summary>Adds a child while building; on a live parent the child comes to life at once.</summary>
+    public SceneObject Add(SceneObject child)
+    {
+        child.SetParent(this);
+        return child;
+    }
+
+    /// <summary>Adds several children and returns this object, for compact builders.</summary>
+    public SceneObject With(params SceneObject[] children)
+    {
+        foreach (var c in children) Add(c);
+        return this;
+    }
+
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetParent(SceneObject? parent)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become its own descendant");
+        var wasActive = IsLive && ActiveInHierarchy;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        var host = parent?.Host ?? Host;
+        if (host is null) return;
+        if (Host is null && parent?.Host is not null)
+        {
+            host.Attach(this);
+            return;
+        }
+        if (parent is null) return;
+        var nowActive = ActiveInHierarchy;
+        if (wasActive && !nowActive) host.Deactivate(this);
+        else if (!wasActive && nowActive) host.Activate(this);
+    }
+
+    public void SetLocalPosition(Vector2 position) => Transform.LocalPosition = position;
+
+    public override string ToString() => Path;
+
+    internal void ForEachDepthFirst(Action<SceneObject> action)
+    {
+        action(this);
+        foreach (var child in _children.ToArray()) child.ForEachDepthFirst(action);
+    }
+
+    internal void RemoveChildInternal(SceneObject child) => _children.Remove(child);
+
+    internal void DetachFromParent()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+}

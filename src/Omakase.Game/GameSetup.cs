@@ -1,0 +1,36 @@
+using Omakase.Engine;
+using Omakase.Engine.Device;
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Storage;
+using Omakase.Engine.Time;
+using Omakase.Game.Scenes;
+
+namespace Omakase.Game;
+
+/// <summary>Puts a host together for the game: the save store in the data folder, the clocks, the scenes.</summary>
+public static class GameSetup
+{
+    public const string SaveFileName = "omakase.db";
+
+    /// <summary>The first scene the game opens.</summary>
+    public const string FirstScene = "SplashScreen";
+
+    /// <summary>$XDG_DATA_HOME/omakase, else ~/.local/share/omakase.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return System.IO.Path.Combine(root, "omakase");
+    }
+
+    public static SceneHost CreateHost(string dataFolder, Logger log, WallClock? clock = null, RandomSource? random = null, DeviceInfo? device = null)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var store = SaveStore.Open(System.IO.Path.Combine(dataFolder, SaveFileName), log);
+        var host = new SceneHost(log, store, clock ?? WallClock.System, random ?? new RandomSource(), device ?? new DeviceInfo(log));
+        GameScenes.RegisterAll(host);
+        return host;
+    }
+}
