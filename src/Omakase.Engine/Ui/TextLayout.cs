@@ -133,11 +133,16 @@ internal sealed class TextLayout
             if (!EndsWithSpace(w) && LineWidth(line) + dots <= width) break;
             _work[end] = Shorten(w);
         }
-        var at = Math.Max(end, line.First);
-        var tail = end >= line.First ? _work[at] : style with { Length = 0, IsSprite = false, Width = 0 };
-        tail.Suffix = Dots;
-        tail.Width += dots;
-        _work[at] = tail;
+        var dotsPiece = style with { Length = 0, IsSprite = false, Width = dots, Suffix = Dots };
+        if (end < line.First) _work[line.First] = dotsPiece;
+        else if (_work[end] is { IsSprite: false } tail) _work[end] = tail with { Width = tail.Width + dots, Suffix = Dots };
+        else
+        {
+            // After an icon the dots are a piece of their own; the lines after this one move down a place.
+            _work.Insert(end + 1, _work[end] with { Length = 0, IsSprite = false, Width = dots, Suffix = Dots });
+            line.Count++;
+            for (var i = lineIndex + 1; i < _lines.Count; i++) _lines[i] = _lines[i] with { First = _lines[i].First + 1 };
+        }
         line.Width = LineWidth(line);
         _lines[lineIndex] = line;
     }

@@ -57,6 +57,7 @@ public class TextLayoutTests
     [InlineData("abcdefghijkl", false, 30f, 10f, new[] { "abc..." })]          // a line too wide is cut
     [InlineData("ab cdefgh", false, 30f, 10f, new[] { "ab..." })]              // never a space before the dots
     [InlineData("fits", false, 30f, 10f, new[] { "fits" })]
+    [InlineData("ab <sprite name=X> cdef\nsecond line", false, 40f, 20f, new[] { "ab [X]...", "secon..." })]  // dots after an icon
     public void Ellipsis_cuts_what_does_not_fit(string content, bool wrap, float w, float h, string[] lines) =>
         Assert.Equal(lines, Lines(Label(content, TextOverflow.Ellipsis, wrap), w, h));
 
