@@ -15,6 +15,9 @@ public static class ArtCatalog
 
     private const float IconFill = 0.92f;
 
+    /// <summary>No sprite is painted larger than this on a side, whatever a layout asks for.</summary>
+    public const int MaxSide = 4096;
+
     private static readonly Dictionary<string, Piece> Pieces = new()
     {
         ["icon/nigiri"] = Icon(SushiIcons.Nigiri),
@@ -66,14 +69,14 @@ public static class ArtCatalog
     public static bool TakesColour(string name) => Pieces.TryGetValue(name, out var p) && p.TakesColour;
 
     /// <summary>
-    /// Paints a sprite at width × height pixels, supersampled when small so thin details stay smooth.
+    /// Paints a sprite at width × height pixels (1 to <see cref="MaxSide"/>), supersampled when small so thin details stay smooth.
     /// An unknown name is a programming error: <see cref="Has"/> first.
     /// </summary>
     public static Canvas Paint(string name, int width, int height, Rgba? colour = null)
     {
         if (!Pieces.TryGetValue(name, out var piece)) throw new KeyNotFoundException($"No sprite named '{name}'");
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
+        width = Math.Clamp(width, 1, MaxSide);
+        height = Math.Clamp(height, 1, MaxSide);
         // Edges are anti-aliased by their distance already; twice the pixels keeps thin details smooth too.
         var factor = Math.Max(width, height) <= 160 ? 2 : 1;
         var canvas = new Canvas(width * factor, height * factor);

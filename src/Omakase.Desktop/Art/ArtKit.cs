@@ -42,15 +42,23 @@ public sealed class ArtKit : IDisposable
             ReportOnce(name, $"No sprite named '{name}'; it is drawn as nothing");
             return default;
         }
-        var key = (name, SizeBucket(width), SizeBucket(height), ArtCatalog.TakesColour(name) ? colour : null);
-        if (!_cache.TryGetValue(key, out var entry))
-        {
-            entry = new Entry(Upload(ArtCatalog.Paint(name, key.Item2, key.Item3, key.Item4)));
-            if (entry.Texture.Id == 0) ReportOnce(name, $"The sprite '{name}' could not be made into a texture; it is drawn as nothing");
-            _cache[key] = entry;
-        }
+        var key = Key(name, width, height, colour);
+        if (!_cache.TryGetValue(key, out var entry)) entry = Add(key, Paint(key));
         entry.LastUse = _frame;
         return entry.Texture;
+    }
+
+    /// <summary>
+    /// Paints sprites ahead of use, all at once across the cores, and uploads them here; a loading
+    /// screen calls it so the first frame of a scene does not wait for its icons. Unknown names are skipped.
+    /// </summary>
+    public void Preload(IEnumerable<(string Name, int Width, int Height)> sprites)
+    {
+        var keys = sprites.Where(s => ArtCatalog.Has(s.Name)).Select(s => Key(s.Name, s.Width, s.Height, null))
+            .Distinct().Where(k => !_cache.ContainsKey(k)).ToArray();
+        var canvases = new Canvas[keys.Length];
+        Parallel.For(0, keys.Length, i => canvases[i] = Paint(keys[i]));
+        for (var i = 0; i < keys.Length; i++) Add(keys[i], canvases[i]).LastUse = _frame;
     }
 
     /// <summary>The same, with the tint given as a raylib colour.</summary>
@@ -75,11 +83,26 @@ public sealed class ArtKit : IDisposable
         _frame++;
     }
 
+    /// <summary>Unloads every texture; after the window has closed they are gone already.</summary>
     public void Dispose()
     {
-        foreach (var entry in _cache.Values)
-            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        if (Raylib.IsWindowReady())
+            foreach (var entry in _cache.Values)
+                if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         _cache.Clear();
+    }
+
+    private static (string Name, int W, int H, Rgba? Colour) Key(string name, int width, int height, Rgba? colour) =>
+        (name, SizeBucket(width), SizeBucket(height), ArtCatalog.TakesColour(name) ? colour : null);
+
+    private static Canvas Paint((string Name, int W, int H, Rgba? Colour) key) => ArtCatalog.Paint(key.Name, key.W, key.H, key.Colour);
+
+    private Entry Add((string Name, int W, int H, Rgba? Colour) key, Canvas canvas)
+    {
+        var entry = new Entry(Upload(canvas));
+        if (entry.Texture.Id == 0) ReportOnce(key.Name, $"The sprite '{key.Name}' could not be made into a texture; it is drawn as nothing");
+        _cache[key] = entry;
+        return entry;
     }
 
     /// <summary>Rounds a size up to a step that grows with it: 4 px up to 64, 8 up to 256, then 16.</summary>

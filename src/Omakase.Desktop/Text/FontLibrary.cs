@@ -15,6 +15,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The pixel sizes atlases are made at; a text is drawn from the smallest bucket not below its size.</summary>
     public static readonly IReadOnlyList<int> Buckets = [12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 84, 96, 112, 128, 160, 192];
 
+    private static readonly System.Buffers.SearchValues<char> SpacesRaylibSkips =
+        System.Buffers.SearchValues.Create("\u00A0\u2007\u2009\u200A\u202F");
+
     private readonly Logger _log;
     private readonly string _command;
     private readonly int[] _codepoints;
@@ -80,11 +83,22 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>Width and height of the text when drawn at the size; lines are split on '\n'.</summary>
     public Vector2 Measure(string text, float size, bool bold = false) =>
-        text.Length == 0 ? new Vector2(0f, size) : Raylib.MeasureTextEx(Get(size, bold), text, size, Spacing(size, bold));
+        text.Length == 0 ? new Vector2(0f, size) : Raylib.MeasureTextEx(Get(size, bold), ForDrawing(text), size, Spacing(size, bold));
 
     /// <summary>Draws the text with its top-left corner at the position.</summary>
     public void Draw(string text, Vector2 position, float size, Color colour, bool bold = false) =>
-        Raylib.DrawTextEx(Get(size, bold), text, position, size, Spacing(size, bold), colour);
+        Raylib.DrawTextEx(Get(size, bold), ForDrawing(text), position, size, Spacing(size, bold), colour);
+
+    /// <summary>
+    /// Raylib advances only the ordinary space by its width; the no-break and thin spaces of culture
+    /// texts would collapse to nothing, so they are drawn and measured as ordinary spaces. Line breaking
+    /// works on the text itself, where they still do not break.
+    /// </summary>
+    public static string ForDrawing(string text) =>
+        text.AsSpan().IndexOfAny(SpacesRaylibSkips) < 0 ? text : string.Create(text.Length, text, (chars, source) =>
+        {
+            for (var i = 0; i < source.Length; i++) chars[i] = SpacesRaylibSkips.Contains(source[i]) ? ' ' : source[i];
+        });
 
     /// <summary>The smallest bucket not below the size, the largest for anything bigger.</summary>
     public static int Bucket(float size)
@@ -94,10 +108,12 @@ public sealed class FontLibrary : IDisposable
         return Buckets[^1];
     }
 
+    /// <summary>Unloads the atlases; after the window has closed their textures are gone already.</summary>
     public void Dispose()
     {
-        foreach (var font in _atlases.Values)
-            if (!IsDefault(font)) Raylib.UnloadFont(font);
+        if (Raylib.IsWindowReady())
+            foreach (var font in _atlases.Values)
+                if (!IsDefault(font)) Raylib.UnloadFont(font);
         _atlases.Clear();
     }
 

@@ -1,5 +1,6 @@
 using Omakase.Desktop.Audio;
 using Omakase.Engine.Audio;
+using Raylib_cs;
 
 namespace Omakase.Desktop.Tests.Audio;
 
@@ -94,6 +95,25 @@ public class SynthesisTests
         Assert.Equal("data"u8.ToArray(), r.ReadBytes(4));
         Assert.Equal(6, r.ReadInt32());
         Assert.Equal(new short[] { 1, -2, 300 }, new[] { r.ReadInt16(), r.ReadInt16(), r.ReadInt16() });
+    }
+
+    [Fact]
+    public void Raylib_reads_the_wav_file_back_as_the_same_mono_16_bit_samples()
+    {
+        var pcm = Synth.ToPcm(SoundBank.Effect(AudioClips.Coin));
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(pcm, Synth.SampleRate));
+        try
+        {
+            Assert.Equal(((uint)pcm.Length, (uint)Synth.SampleRate, 16u, 1u), (wave.SampleCount, wave.SampleRate, wave.SampleSize, wave.Channels));
+            unsafe
+            {
+                Assert.True(new ReadOnlySpan<short>(wave.Data, pcm.Length).SequenceEqual(pcm));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadWave(wave);
+        }
     }
 
     private static double Rms(ReadOnlySpan<float> s)

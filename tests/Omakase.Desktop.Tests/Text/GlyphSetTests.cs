@@ -39,4 +39,11 @@ public class GlyphSetTests
     {
         Assert.Equal([' ', '1', '2', 0x202F, 0x1F363], GlyphSet.Of(["12\u202F1", "\U0001F363 \n2"]));
     }
+
+    [Theory]
+    [InlineData("1\u202F234,56\u00A0€", "1 234,56 €")]
+    [InlineData("a\u2009b\u2007c\u200Ad", "a b c d")]
+    [InlineData("plain − text…", "plain − text…")]
+    public void No_break_and_thin_spaces_are_drawn_as_ordinary_spaces(string text, string drawn) =>
+        Assert.Equal(drawn, FontLibrary.ForDrawing(text));
 }
