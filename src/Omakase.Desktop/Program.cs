@@ -18,9 +18,17 @@ public static class Program
         var host = GameSetup.CreateHost(options.DataFolder, log);
         try
         {
-            return options.Headless
-                ? HeadlessRunner.Run(host, options.Seconds ?? 10, log)
-                : new Window.GameWindow(host, log).Run(GameSetup.FirstScene, options.Seconds);
+            if (options.Headless) return HeadlessRunner.Run(host, options.Seconds ?? 10, log);
+            if (!Window.GameWindow.Open(options.Width, options.Height))
+            {
+                log.Write("The window could not be opened; run with --headless on a machine without a display");
+                return 1;
+            }
+            var window = new Window.GameWindow(host, log) { ScreenshotOnQuit = options.Screenshot };
+            var code = window.Run(GameSetup.FirstScene, options.Seconds);
+            host.Store.Dispose();
+            Window.GameWindow.Close();
+            return code;
         }
         finally
         {
