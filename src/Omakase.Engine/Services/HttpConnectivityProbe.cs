@@ -1,53 +1,49 @@
+using Omakase.Engine.Device;
+
 namespace Omakase.Engine.Services;
 
 /// <summary>
-/// The desktop probe: an HTTP GET of the configured address, online when it answers with a success
-/// status within the time-out. With no address configured the network counts as reachable.
+/// The desktop probe: a GET of the configured address, online when it answers with a success status
+/// within the time-out. With no address configured the network counts as reachable.
 /// </summary>
-public sealed class HttpConnectivityProbe(ServiceStandInSettings settings, IServiceScheduler scheduler) : ConnectivityProbe
+public sealed class HttpConnectivityProbe : ConnectivityProbe
 {
-    private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly ServiceStandInSettings _settings;
+    private readonly IServiceScheduler _scheduler;
+    private readonly WebFetch _fetch;
+
+    public HttpConnectivityProbe(ServiceStandInSettings settings, IServiceScheduler scheduler)
+    {
+        _settings = settings;
+        _scheduler = scheduler;
+        // A failed probe is the answer, not news: offline, the world probe fails every 3 s, so its fetch logs nowhere.
+        _fetch = new WebFetch(new Logger(), TimeSpan.FromSeconds(Math.Max(0.1, settings.TimeOutSeconds)));
+    }
 
     public void Probe(Action<string?> completion)
     {
-        var step = settings.Probe;
-        var delay = step.AnswerDelay(settings.TimeOutSeconds);
+        var step = _settings.Probe;
+        var delay = step.AnswerDelay(_settings.TimeOutSeconds);
         switch (step.Mode)
         {
-            case StandInMode.Succeed when settings.ProbeAddress is { } address:
-                _ = FetchAsync(address, settings.TimeOutSeconds, completion);
+            case StandInMode.Succeed when _settings.ProbeAddress is { } address:
+                _ = FetchAsync(address, completion);
                 return;
             case StandInMode.Succeed:
-                scheduler.Run(delay, () => completion(null));
+                _scheduler.Run(delay, () => completion(null));
                 return;
             case StandInMode.TimeOut:
-                scheduler.Run(delay, () => completion("The request timed out"));
+                _scheduler.Run(delay, () => completion("The request timed out"));
                 return;
             default:
-                scheduler.Run(delay, () => completion("The network is unreachable"));
+                _scheduler.Run(delay, () => completion("The network is unreachable"));
                 return;
         }
     }
 
-    /// <summary>One GET of <paramref name="address"/>; null when it succeeded, else what went wrong.</summary>
-    public static async Task<string?> FetchAsync(string address, double timeOutSeconds)
+    private async Task FetchAsync(string address, Action<string?> completion)
     {
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.1, timeOutSeconds)));
-        try
-        {
-            using var response = await Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            return response.IsSuccessStatusCode ? null : $"The address answered with status {(int)response.StatusCode}";
-        }
-        catch (OperationCanceledException)
-        {
-            return "The request timed out";
-        }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or UriFormatException)
-        {
-            return "The request failed: " + e.Message;
-        }
+        var result = await _fetch.GetTextAsync(address).ConfigureAwait(false);
+        completion(result.Ok ? null : result.Error ?? "The fetch failed");
     }
-
-    private static async Task FetchAsync(string address, double timeOutSeconds, Action<string?> completion) =>
-        completion(await FetchAsync(address, timeOutSeconds).ConfigureAwait(false));
 }

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Omakase.Engine.Storage;
 
 namespace Omakase.Engine.Services;
 
@@ -16,13 +17,13 @@ public sealed class LocalProfile
 
     private readonly object _gate = new();
     private readonly HashSet<string> _issuedCodeHashes = new(StringComparer.Ordinal);
-    private readonly string _path;
+    private readonly AppFiles _files;
     private readonly Logger _log;
     private bool _cloudSignedIn;
 
-    public LocalProfile(string dataFolder, Logger log)
+    public LocalProfile(AppFiles files, Logger log)
     {
-        _path = Path.Combine(dataFolder, FileName);
+        _files = files;
         _log = log;
         DisplayName = string.IsNullOrWhiteSpace(Environment.UserName) ? "Player" : Environment.UserName;
         if (TryRead(out var userId, out _cloudSignedIn))
@@ -75,10 +76,10 @@ public sealed class LocalProfile
     {
         userId = "";
         cloudSignedIn = false;
-        if (!File.Exists(_path)) return false;
+        if (!_files.Exists(FileName)) return false;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path));
+            var node = JsonNode.Parse(_files.ReadText(FileName) ?? "");
             var id = (string?)node?["userId"];
             if (id is { Length: > 0 } && id.All(char.IsAsciiLetterOrDigit))
             {
@@ -87,13 +88,13 @@ public sealed class LocalProfile
                 return true;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
         }
-        var aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try { File.Move(_path, aside, overwrite: true); }
+        var aside = FileName + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try { File.Move(_files.PathOf(FileName)!, _files.PathOf(aside)!, overwrite: true); }
         catch (IOException) { }
-        _log.Write($"The local profile could not be read; it was kept as {Path.GetFileName(aside)} and a new profile was made");
+        _log.Write($"The local profile could not be read; it was kept as {aside} and a new profile was made");
         return false;
     }
 
@@ -101,19 +102,6 @@ public sealed class LocalProfile
     private void Write()
     {
         var json = new JsonObject { ["userId"] = UserId, ["cloudSignedIn"] = _cloudSignedIn }.ToJsonString();
-        var temp = _path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(json));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Write($"The local profile could not be saved ({e.Message}); it is kept for this run only");
-        }
+        if (!_files.WriteText(FileName, json)) _log.Write("The local profile could not be saved; it is kept for this run only");
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Omakase.Engine.Storage;
 
 namespace Omakase.Engine.Services;
 
@@ -53,24 +54,24 @@ public sealed class ServiceStandInSettings
 
     public StandInStep CloudSignIn { get; set; } = new(StandInMode.Succeed, 0.8);
 
-    /// <summary>The settings of this machine: the file in <paramref name="dataFolder"/>, then the environment.</summary>
-    public static ServiceStandInSettings Load(string dataFolder, Logger log, Func<string, string?>? environment = null)
+    /// <summary>The settings of this machine: the file in the data folder, then the environment.</summary>
+    public static ServiceStandInSettings Load(AppFiles files, Logger log, Func<string, string?>? environment = null)
     {
-        var settings = FromFile(Path.Combine(dataFolder, FileName), log);
+        var settings = FromFile(files, log);
         settings.ApplyEnvironment(environment ?? Environment.GetEnvironmentVariable, log);
         settings.CheckProbeAddress(log);
         return settings;
     }
 
-    private static ServiceStandInSettings FromFile(string path, Logger log)
+    private static ServiceStandInSettings FromFile(AppFiles files, Logger log)
     {
-        if (!File.Exists(path)) return new ServiceStandInSettings();
+        if (files.ReadText(FileName) is not { } text) return new ServiceStandInSettings();
         try
         {
-            var settings = JsonSerializer.Deserialize<ServiceStandInSettings>(File.ReadAllText(path), JsonOptions);
+            var settings = JsonSerializer.Deserialize<ServiceStandInSettings>(text, JsonOptions);
             if (settings is not null) return settings;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             log.Write($"The service settings in {FileName} could not be read ({e.Message}); the defaults are used");
             return new ServiceStandInSettings();

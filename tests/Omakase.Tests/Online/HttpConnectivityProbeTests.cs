@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Omakase.Engine;
 using Omakase.Engine.Services;
 
 namespace Omakase.Tests.Online;
@@ -43,34 +44,37 @@ public sealed class HttpConnectivityProbeTests : IDisposable
         }
     }
 
+    private static async Task<string?> Probe(string? address, StandInMode mode = StandInMode.Succeed, double timeOut = 5)
+    {
+        var settings = new ServiceStandInSettings { ProbeAddress = address, TimeOutSeconds = timeOut };
+        settings.Probe = new StandInStep(mode, 0);
+        var answer = new TaskCompletionSource<string?>();
+        new HttpConnectivityProbe(settings, new WorkerThreadScheduler(new Logger())).Probe(answer.SetResult);
+        return await answer.Task.WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
     [Fact]
     public async Task A_success_answer_is_online_and_an_error_status_no_answer_or_no_server_is_offline()
     {
-        Assert.Null(await HttpConnectivityProbe.FetchAsync(_address, 5));
+        Assert.Null(await Probe(_address));
 
         _status = HttpStatusCode.ServiceUnavailable;
-        Assert.Equal("The address answered with status 503", await HttpConnectivityProbe.FetchAsync(_address, 5));
+        Assert.Contains("503", await Probe(_address));
 
         _status = HttpStatusCode.OK;
         _stallMilliseconds = 2000;
-        Assert.Equal("The request timed out", await HttpConnectivityProbe.FetchAsync(_address, 0.2));
+        Assert.Contains("no answer within", await Probe(_address, timeOut: 0.2));
 
-        Assert.StartsWith("The request failed", await HttpConnectivityProbe.FetchAsync($"http://127.0.0.1:{FreePort()}/", 5));
+        Assert.NotNull(await Probe($"http://127.0.0.1:{FreePort()}/"));
     }
 
     [Theory]
-    [InlineData(null, StandInMode.Succeed, null)]
-    [InlineData(null, StandInMode.Fail, "The network is unreachable")]
-    [InlineData(null, StandInMode.TimeOut, "The request timed out")]
-    [InlineData("configured", StandInMode.Fail, "The network is unreachable")]
-    [InlineData("configured", StandInMode.Succeed, null)]
-    public async Task The_probe_answers_by_its_address_and_mode(string? address, StandInMode mode, string? expected)
+    [InlineData(false, StandInMode.Succeed, null)]
+    [InlineData(false, StandInMode.Fail, "The network is unreachable")]
+    [InlineData(false, StandInMode.TimeOut, "The request timed out")]
+    [InlineData(true, StandInMode.Fail, "The network is unreachable")]
+    public async Task Without_a_fetch_the_probe_answers_by_its_settings(bool withAddress, StandInMode mode, string? expected)
     {
-        var settings = new ServiceStandInSettings { ProbeAddress = address is null ? null : _address, TimeOutSeconds = 0.1 };
-        settings.Probe.Mode = mode;
-        var answer = new TaskCompletionSource<string?>();
-        new HttpConnectivityProbe(settings, new WorkerThreadScheduler(new Engine.Logger())).Probe(answer.SetResult);
-
-        Assert.Equal(expected, await answer.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(expected, await Probe(withAddress ? _address : null, mode, timeOut: 0.1));
     }
 }

@@ -1,5 +1,6 @@
 using Omakase.Engine;
 using Omakase.Engine.Services;
+using Omakase.Engine.Storage;
 
 namespace Omakase.Tests.Online;
 
@@ -22,15 +23,15 @@ public sealed class LocalProfileTests : IDisposable
     [Fact]
     public void The_user_id_is_made_once_and_kept_with_the_cloud_sign_in()
     {
-        var first = new LocalProfile(_folder, _log);
+        var first = new LocalProfile(new AppFiles(_folder, _log), _log);
         Assert.False(first.CloudSignedIn);
         first.MarkCloudSignedIn();
 
-        var again = new LocalProfile(_folder, _log);
+        var again = new LocalProfile(new AppFiles(_folder, _log), _log);
 
         Assert.Equal(first.UserId, again.UserId);
         Assert.True(again.CloudSignedIn);
-        Assert.False(File.Exists(ProfilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
         Assert.Empty(_lines);
     }
 
@@ -43,19 +44,19 @@ public sealed class LocalProfileTests : IDisposable
     {
         File.WriteAllText(ProfilePath, content);
 
-        var profile = new LocalProfile(_folder, _log);
+        var profile = new LocalProfile(new AppFiles(_folder, _log), _log);
 
         Assert.Matches("^[0-9a-f]{32}$", profile.UserId);
         var aside = Assert.Single(Directory.GetFiles(_folder, LocalProfile.FileName + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(_lines, l => l.StartsWith("The local profile could not be read", StringComparison.Ordinal));
-        Assert.Equal(profile.UserId, new LocalProfile(_folder, _log).UserId);
+        Assert.Equal(profile.UserId, new LocalProfile(new AppFiles(_folder, _log), _log).UserId);
     }
 
     [Fact]
     public void An_auth_code_is_accepted_once_and_is_written_nowhere()
     {
-        var profile = new LocalProfile(_folder, _log);
+        var profile = new LocalProfile(new AppFiles(_folder, _log), _log);
         var code = profile.IssueAuthCode();
         profile.MarkCloudSignedIn();
 

@@ -196,7 +196,7 @@ public sealed class SignInChainTests
         var settings = new ServiceStandInSettings();
         foreach (var step in new[] { settings.DependencyCheck, settings.Probe, settings.GameServices, settings.CloudSignIn }) step.DelaySeconds = 0;
         using var t = new Support.TestHost();
-        Engine.Services.DesktopServices.RegisterSignIn(t.Host, t.DataFolder, settings);
+        Engine.Services.DesktopServices.RegisterSignIn(t.Host, new Engine.Storage.AppFiles(t.DataFolder, t.Log), settings);
         t.Host.RegisterScene(SignInRig.NextScene, _ => { });
         var signIn = new Game.Online.SignInOnClick();
         t.LoadScene(Game.Economy.StartUp.SplashScript.FirstSplashScene, root =>

@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services;
+using Omakase.Engine.Storage;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Tests.Support;
@@ -21,7 +22,7 @@ public sealed class SignInRig : IDisposable
         T = new TestHost(dataFolder: dataFolder);
         Settings = settings ?? new ServiceStandInSettings();
         Scheduler = GameTimeScheduler.AddTo(Host);
-        DesktopServices.RegisterSignIn(Host, T.DataFolder, Settings, Scheduler);
+        DesktopServices.RegisterSignIn(Host, new AppFiles(T.DataFolder, T.Log), Settings, Scheduler);
         Games = new RecordingGameServices(Host.Services.Get<GameServicesSignIn>());
         Host.Services.Register<GameServicesSignIn>(Games);
         T.Log.AddSink(line => { lock (_timed) _timed.Add((Host.Time, line)); });

@@ -1,5 +1,6 @@
 using Omakase.Engine;
 using Omakase.Engine.Services;
+using Omakase.Engine.Storage;
 
 namespace Omakase.Tests.Online;
 
@@ -20,7 +21,7 @@ public sealed class StandInSettingsTests : IDisposable
     private ServiceStandInSettings Load(string? file, params (string Name, string Value)[] environment)
     {
         if (file is not null) File.WriteAllText(Path.Combine(_folder, ServiceStandInSettings.FileName), file);
-        return ServiceStandInSettings.Load(_folder, _log, name => environment.FirstOrDefault(e => e.Name == name).Value);
+        return ServiceStandInSettings.Load(new AppFiles(_folder, _log), _log, name => environment.FirstOrDefault(e => e.Name == name).Value);
     }
 
     [Fact]
