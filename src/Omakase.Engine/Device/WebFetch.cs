@@ -30,11 +30,11 @@ public sealed class WebFetch : IDisposable
 
     /// <summary>The body as text, decoded by the answer's character set (UTF-8 when it names none).</summary>
     public Task<WebResult> GetTextAsync(string url, CancellationToken cancel = default) =>
-        GetAsync(url, async (content, token) => new WebResult(true, 0, await content.ReadAsStringAsync(token), null, null), cancel);
+        GetAsync(url, async (content, token) => new WebResult(true, 0, await content.ReadAsStringAsync(token).ConfigureAwait(false), null, null), cancel);
 
     /// <summary>The body as bytes.</summary>
     public Task<WebResult> GetBytesAsync(string url, CancellationToken cancel = default) =>
-        GetAsync(url, async (content, token) => new WebResult(true, 0, null, await content.ReadAsByteArrayAsync(token), null), cancel);
+        GetAsync(url, async (content, token) => new WebResult(true, 0, null, await content.ReadAsByteArrayAsync(token).ConfigureAwait(false), null), cancel);
 
     public void Dispose() => _client.Dispose();
 

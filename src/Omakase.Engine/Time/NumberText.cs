@@ -17,6 +17,9 @@ public static class NumberText
 
     private static readonly ulong[] PowersOf10 = BuildPowers();
 
+    // NumberGroupSizes hands out a new copy on every read; the last read-only culture's copy is kept.
+    private static GroupSizes? _lastSizes;
+
     /// <summary>The value in <paramref name="culture"/>'s "n" format with <paramref name="decimals"/> decimals.</summary>
     /// <remarks>
     /// NaN and infinities write as zero in that format ("0", "0.00"): an amount that is not finite
@@ -33,7 +36,8 @@ public static class NumberText
         var (mantissa, exponent) = ShortestDigits(value);
         (mantissa, exponent) = RoundToSignificant(mantissa, exponent);
         (mantissa, exponent) = RoundToDecimals(mantissa, exponent, decimals);
-        var parts = new Parts(mantissa, exponent, decimals, value < 0 && mantissa != 0, culture.NumberFormat);
+        var format = culture.NumberFormat;
+        var parts = new Parts(mantissa, exponent, decimals, value < 0 && mantissa != 0, format, SizesOf(format));
         return string.Create(parts.Length(), parts, static (span, p) => p.Write(span));
     }
 
@@ -95,6 +99,16 @@ public static class NumberText
         return (kept, exponent + drop);
     }
 
+    private static int[] SizesOf(NumberFormatInfo format)
+    {
+        if (_lastSizes is { } last && ReferenceEquals(last.Format, format)) return last.Sizes;
+        var sizes = format.NumberGroupSizes;
+        if (format.IsReadOnly) _lastSizes = new GroupSizes(format, sizes);
+        return sizes;
+    }
+
+    private sealed record GroupSizes(NumberFormatInfo Format, int[] Sizes);
+
     private static int DigitCount(ulong n)
     {
         var count = 1;
@@ -118,10 +132,12 @@ public static class NumberText
         private readonly int _decimals;
         private readonly bool _negative;
         private readonly NumberFormatInfo _format;
+        private readonly int[] _sizes;
         private readonly int _digitCount;
 
-        public Parts(ulong mantissa, int exponent, int decimals, bool negative, NumberFormatInfo format)
+        public Parts(ulong mantissa, int exponent, int decimals, bool negative, NumberFormatInfo format, int[] sizes)
         {
+            _sizes = sizes;
             _mantissa = mantissa;
             _exponent = exponent;
             _decimals = decimals;
@@ -152,7 +168,7 @@ public static class NumberText
         public int Length()
         {
             var length = Prefix.Length + IntegerDigits + Suffix.Length
-                + SeparatorCount(IntegerDigits, _format.NumberGroupSizes) * _format.NumberGroupSeparator.Length;
+                + SeparatorCount(IntegerDigits, _sizes) * _format.NumberGroupSeparator.Length;
             return _decimals == 0 ? length : length + _format.NumberDecimalSeparator.Length + _decimals;
         }
 
@@ -168,7 +184,7 @@ public static class NumberText
             var integerDigits = IntegerDigits;
             var fromMantissa = _digitCount + _exponent;
             var separator = _format.NumberGroupSeparator;
-            var sizes = _format.NumberGroupSizes;
+            var sizes = _sizes;
             var sizeIndex = 0;
             var groupSize = sizes.Length > 0 ? sizes[0] : 0;
             var inGroup = 0;
