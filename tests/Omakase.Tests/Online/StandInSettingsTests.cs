@@ -1,27 +1,24 @@
 using Omakase.Engine;
 using Omakase.Engine.Services;
 using Omakase.Engine.Storage;
+using Omakase.Tests.Support;
 
 namespace Omakase.Tests.Online;
 
 public sealed class StandInSettingsTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "omakase-tests", Guid.NewGuid().ToString("N"));
-    private readonly List<string> _lines = new();
-    private readonly Logger _log = new();
+    private readonly TestHost _t = new();
 
-    public StandInSettingsTests()
-    {
-        Directory.CreateDirectory(_folder);
-        _log.AddSink(_lines.Add);
-    }
+    private string Folder => _t.DataFolder;
+    private Logger Log => _t.Log;
+    private List<string> Lines => _t.Lines;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _t.Dispose();
 
     private ServiceStandInSettings Load(string? file, params (string Name, string Value)[] environment)
     {
-        if (file is not null) File.WriteAllText(Path.Combine(_folder, ServiceStandInSettings.FileName), file);
-        return ServiceStandInSettings.Load(new AppFiles(_folder, _log), _log, name => environment.FirstOrDefault(e => e.Name == name).Value);
+        if (file is not null) File.WriteAllText(Path.Combine(Folder, ServiceStandInSettings.FileName), file);
+        return ServiceStandInSettings.Load(new AppFiles(Folder, Log), Log, name => environment.FirstOrDefault(e => e.Name == name).Value);
     }
 
     [Fact]
@@ -42,7 +39,7 @@ public sealed class StandInSettingsTests : IDisposable
         Assert.Equal(StandInMode.Cancel, s.GameServices.Mode);
         Assert.Equal(StandInMode.TimeOut, s.Probe.Mode);
         Assert.Equal(StandInMode.Succeed, s.DependencyCheck.Mode);
-        Assert.Empty(_lines);
+        Assert.Empty(Lines);
     }
 
     [Theory]
@@ -55,7 +52,7 @@ public sealed class StandInSettingsTests : IDisposable
     {
         var s = Load(file);
 
-        Assert.Contains(_lines, l => l.Contains(reported, StringComparison.Ordinal));
+        Assert.Contains(Lines, l => l.Contains(reported, StringComparison.Ordinal));
         Assert.Null(s.ProbeAddress);
         Assert.Equal(StandInMode.Succeed, s.Probe.Mode);
     }
@@ -71,6 +68,6 @@ public sealed class StandInSettingsTests : IDisposable
 
         Assert.Equal(StandInMode.Succeed, s.GameServices.Mode);
         Assert.Equal(0.5, s.GameServices.DelaySeconds);
-        Assert.Contains(_lines, l => l.Contains("OMAKASE_SERVICE_GAME_SERVICES", StringComparison.Ordinal));
+        Assert.Contains(Lines, l => l.Contains("OMAKASE_SERVICE_GAME_SERVICES", StringComparison.Ordinal));
     }
 }
