@@ -1,4 +1,5 @@
 using Omakase.Engine.Scenes;
+using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Tests.Support;
 
@@ -18,7 +19,7 @@ public sealed class LoadingScriptTests : IDisposable
     {
         _t.LoadScene("LoadingScene", root =>
         {
-            root.Add(new SceneObject("GameTimer", new TimerSingleton { ActiveScene = activeScene }));
+            root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = activeScene }));
             _panels.AddTo(root);
             root.Add(new SceneObject("Loading", new LoadingScript { landPanel = _panels.Land, loadObjPort = _panels.Port }));
         });

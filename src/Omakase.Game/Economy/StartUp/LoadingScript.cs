@@ -15,7 +15,7 @@ public sealed class LoadingScript : Component
     protected override void OnEnable()
     {
         OrientationPanels.Show(landPanel, loadObjPort, landscapeOn: true);
-        nameScene = ActiveScene();
+        nameScene = Host.FindComponent<TimerSingleton>(TimerSingleton.ObjectName)?.ActiveScene ?? "";
         StartRoutine(AsynchronousLoad(nameScene));
     }
 
@@ -37,13 +37,5 @@ public sealed class LoadingScript : Component
     {
         yield return Wait.NextFrame;
         yield return HeldSceneLoad.Run(Host, scene, reclaimBeforeActivation: true);
-    }
-
-    // The game timer's scene name, read by name until the timer is part of this build.
-    private string ActiveScene()
-    {
-        foreach (var c in Host.Find("GameTimer")?.Components ?? [])
-            if (c.GetType().Name == "TimerSingleton" && c.GetType().GetField("ActiveScene")?.GetValue(c) is string name) return name;
-        return "";
     }
 }
