@@ -24,11 +24,17 @@ public static class Program
                 log.Write("The window could not be opened; run with --headless on a machine without a display");
                 return 1;
             }
-            var window = new Window.GameWindow(host, log) { ScreenshotOnQuit = options.Screenshot };
-            var code = window.Run(GameSetup.FirstScene, options.Seconds);
-            host.Store.Dispose();
-            Window.GameWindow.Close();
-            return code;
+            try
+            {
+                using var window = new Window.GameWindow(host, log) { ScreenshotOnQuit = options.Screenshot };
+                return window.Run(GameSetup.FirstScene, options.Seconds);
+            }
+            finally
+            {
+                // The host has quit and committed its saves by now; the window goes last.
+                host.Store.Dispose();
+                Window.GameWindow.Close();
+            }
         }
         finally
         {

@@ -12,27 +12,36 @@ using UiCanvas = Omakase.Engine.Ui.Canvas;
 namespace Omakase.Desktop.Window;
 
 /// <summary>
-/// The one place that owns the window: opens it, feeds the host its clock, focus and input, draws the
-/// canvases of the current orientation, and closes it after the host has quit and saved.
+/// The one place that owns what the window needs: textures, fonts, sound and the renderer. It feeds the
+/// host its clock, focus and pointer, and draws the canvases of the current orientation.
+/// Open the window first (<see cref="Open"/>); dispose before closing it.
 /// </summary>
-public sealed class GameWindow
+public sealed class GameWindow : IDisposable
 {
     public const string Title = "Omakase";
     private const int IdleFrameRate = 10;
 
     private readonly SceneHost _host;
-    private readonly Logger _log;
     private readonly FocusPause _focus;
+    private readonly ArtKit _art;
+    private readonly FontLibrary _fonts;
+    private readonly SynthesizedAudio _audio;
+    private readonly UiRenderer _renderer;
+    private readonly UiRoot _ui;
 
     public GameWindow(SceneHost host, Logger log)
     {
         _host = host;
-        _log = log;
         _focus = new FocusPause(host);
+        _art = new ArtKit(log);
+        _fonts = new FontLibrary(log, GlyphSet.Base);
+        _fonts.Load();
+        _audio = new SynthesizedAudio(log);
+        host.Services.Register<AudioPlayer>(_audio);
+        _ui = UiRoot.Of(host);
+        _ui.Measurer = new FontMeasurer(_fonts);
+        _renderer = new UiRenderer(_art, _fonts);
     }
-
-    /// <summary>Called after each drawn frame (tests take screenshots from it); return false to stop.</summary>
-    public Func<GameWindow, bool>? AfterFrame { get; set; }
 
     public SceneHost Host => _host;
 
@@ -54,24 +63,16 @@ public sealed class GameWindow
         return true;
     }
 
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    /// <summary>The game loop until the player closes the window (or <paramref name="seconds"/> have passed).</summary>
     public int Run(string firstScene, double? seconds = null)
     {
-        if (!Raylib.IsWindowReady() && !Open())
-        {
-            _log.Write("The window could not be opened; run with --headless on a machine without a display");
-            return 1;
-        }
-        using var art = new ArtKit(_log);
-        using var fonts = new FontLibrary(_log, GlyphSet.Base);
-        fonts.Load();
-        using var audio = new SynthesizedAudio(_log);
-        _host.Services.Register<AudioPlayer>(audio);
-        var ui = UiRoot.Of(_host);
-        ui.Measurer = new FontMeasurer(fonts);
-        var renderer = new UiRenderer(art, fonts);
-
         Raylib.SetTargetFPS(_host.Device.TargetFrameRate);
-        SyncScreen();
+        _host.Device.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _host.LoadScene(firstScene);
 
         var elapsed = 0.0;
@@ -85,29 +86,58 @@ public sealed class GameWindow
             var running = _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             // Light on the CPU while nobody is looking; the host is paused then anyway.
             Raylib.SetTargetFPS(running ? _host.Device.TargetFrameRate : IdleFrameRate);
-            var window = SyncScreen();
+            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var dt = Raylib.GetFrameTime();
-            if (running)
-            {
-                FeedInput(ui, window);
-                _host.Tick(dt);
-            }
-            audio.Update();
+            Step(window, dt, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
             elapsed += dt;
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(UiRenderer.Letterbox);
-            renderer.Draw(ui, window);
+            Draw(window);
             Raylib.EndDrawing();
-            art.EndFrame();
-            FramesDrawn++;
+            _art.EndFrame();
 
-            var stop = (seconds is { } limit && elapsed >= limit) || (AfterFrame is { } after && !after(this));
-            if (!stop) continue;
+            if (seconds is not { } limit || elapsed < limit) continue;
             if (ScreenshotOnQuit is { } path) SaveScreenshot(path);
             _host.Quit();
         }
         return 0;
+    }
+
+    /// <summary>One frame of game: the screen size, the pointer (in window pixels) and the clock.</summary>
+    public void Step(Vector2 window, double dt, Vector2 pointer, bool pointerDown, float wheel)
+    {
+        window = Vector2.Max(window, Vector2.One);
+        _host.Device.SetScreen((int)window.X, (int)window.Y);
+        if (!_host.IsPaused)
+        {
+            var reference = _ui.IsPortrait ? UiCanvas.PortraitResolution : UiCanvas.LandscapeResolution;
+            var fit = CanvasFit.Compute(window, reference);
+            _ui.Input.Feed(fit.ToCanvas(pointer), pointerDown, wheel);
+            _host.Tick(dt);
+        }
+        _audio.Update();
+    }
+
+    /// <summary>Draws the visible canvases into whatever target is current, letterboxed into the size.</summary>
+    public void Draw(Vector2 window)
+    {
+        Raylib.ClearBackground(UiRenderer.Letterbox);
+        _renderer.Draw(_ui, Vector2.Max(window, Vector2.One));
+        FramesDrawn++;
+    }
+
+    /// <summary>Draws one frame off screen and reads it back, the right way up.</summary>
+    public Raylib_cs.Image Capture(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        Draw(new Vector2(width, height));
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.UnloadRenderTexture(target);
+        _art.EndFrame();
+        return image;
     }
 
     /// <summary>Saves what the window shows now as a PNG.</summary>
@@ -118,24 +148,10 @@ public sealed class GameWindow
         Raylib.UnloadImage(image);
     }
 
-    public static void Close()
+    public void Dispose()
     {
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-    }
-
-    private Vector2 SyncScreen()
-    {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
-        _host.Device.SetScreen(w, h);
-        return new Vector2(Math.Max(1, w), Math.Max(1, h));
-    }
-
-    private static void FeedInput(UiRoot ui, Vector2 window)
-    {
-        var reference = ui.IsPortrait ? UiCanvas.PortraitResolution : UiCanvas.LandscapeResolution;
-        var fit = CanvasFit.Compute(window, reference);
-        var point = fit.ToCanvas(Raylib.GetMousePosition());
-        ui.Input.Feed(point, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+        _art.Dispose();
+        _fonts.Dispose();
+        _audio.Dispose();
     }
 }
