@@ -42,7 +42,6 @@ public sealed class AdControllerTests
         var musicBack = Assert.Single(rig.Topics.Of("OnMusicSuspend"), s => Equals(s.Payload, 2));
         Assert.InRange(musicBack.Time - done.Time, 1.5 - 1e-9, 1.5 + Frame);
         Assert.False(rig.Controller.playingAds);
-        Assert.Single(rig.Topics.Threads);
 
         // Only the profit boost shows its tutorial step, from 0.5 s to 5 s after the reward.
         var boost = topic == "OnStartAdMultiplierTime";
@@ -97,7 +96,6 @@ public sealed class AdControllerTests
         Assert.True(rig.T.Logged("OnVideoInterstitialClosed"));
         Assert.Equal(1, rig.Topics.Count("OnWatchAndSpin"));
         Assert.False(rig.Controller.playingAds);
-        Assert.Single(rig.Topics.Threads);
     }
 
     [Theory]

@@ -38,5 +38,17 @@ public sealed class ScriptedAdProvider(SceneHost host) : RewardedAdProvider
 
     public bool HasListeners => Loaded is not null || FailedToLoad is not null || Rewarded is not null || Closed is not null;
 
-    internal static void OnWorker(Action raise) => Task.Run(raise).Wait();
+    // A thread of its own: a waited task may run inline on the waiting thread and hide a missing hand-over.
+    internal static void OnWorker(Action raise)
+    {
+        Exception? fault = null;
+        var worker = new Thread(() =>
+        {
+            try { raise(); }
+            catch (Exception e) { fault = e; }
+        });
+        worker.Start();
+        worker.Join();
+        if (fault is not null) throw new InvalidOperationException("A network event failed on its thread", fault);
+    }
 }

@@ -2,20 +2,22 @@ using Omakase.Engine.Scenes;
 
 namespace Omakase.Tests.Store;
 
-/// <summary>Every delivery of the listened topics, with its payload and the game time it arrived.</summary>
+/// <summary>
+/// Every delivery of the listened topics, with its payload and the game time it arrived. A delivery
+/// on another thread than the test's throws there, so a network event not handed to the main thread fails the test.
+/// </summary>
 public sealed class TopicLog
 {
     public readonly List<(string Topic, object? Payload, double Time)> Seen = new();
-
-    /// <summary>Threads the deliveries ran on: only the test's own, if every network event was handed to the main thread.</summary>
-    public readonly HashSet<int> Threads = new();
+    private readonly int _mainThread = Environment.CurrentManagedThreadId;
 
     public TopicLog(SceneHost host, params string[] topics)
     {
         foreach (var topic in topics)
             host.Bus.Subscribe(topic, payload =>
             {
-                Threads.Add(Environment.CurrentManagedThreadId);
+                if (Environment.CurrentManagedThreadId != _mainThread)
+                    throw new InvalidOperationException($"'{topic}' was delivered off the main thread");
                 Seen.Add((topic, payload, host.Time));
             });
     }
