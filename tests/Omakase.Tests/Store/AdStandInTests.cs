@@ -1,6 +1,9 @@
+using Omakase.Engine.Scenes;
 using Omakase.Engine.Services;
+using Omakase.Engine.Ui;
 using Omakase.Game.Store;
 using Omakase.Tests.Support;
+using Xunit.Sdk;
 
 namespace Omakase.Tests.Store;
 
@@ -31,12 +34,15 @@ public sealed class AdStandInTests
         Assert.Equal("Reward in 4 s", overlay.countdownText[0]!.Content);
         rig.T.Advance(2.5);
         Assert.Equal("Reward in 2 s", overlay.countdownText[1]!.Content);
+        rig.Host.Find("Canvas")!.Add(new SceneObject("Play", new Image(), new Button()));
+        Assert.Contains("clicked nothing", Assert.Throws<XunitException>(() => UiTestDriver.TapCentre(rig.Host, "Canvas/Play")).Message);
 
         rig.T.Advance(1.6);
         Assert.False(overlay.IsPlaying);
         Assert.False(rig.Host.Find(Video)!.ActiveInHierarchy);
         rig.T.Advance(3);
         Assert.Equal(1, rig.Topics.Count("OnDoneWatchingBoost"));
+        UiTestDriver.TapCentre(rig.Host, "Canvas/Play");
         Assert.Equal([0, 2], rig.Topics.Of("OnMusicSuspend").Select(s => s.Payload));
 
         // The next video is loaded after the close.
@@ -56,7 +62,7 @@ public sealed class AdStandInTests
         Assert.True(Overlay(rig).IsPlaying);
 
         // The simulated viewer gives up halfway through the 4 s video.
-        if (playerCloses) UiTestDriver.Click(rig.Host, Video + "/Close");
+        if (playerCloses) UiTestDriver.TapCentre(rig.Host, Video + "/Close");
         else rig.T.Advance(0.2);
         Assert.False(Overlay(rig).IsPlaying);
         rig.T.Advance(5);
