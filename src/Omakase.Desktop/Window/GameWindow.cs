@@ -22,6 +22,7 @@ public sealed class GameWindow : IDisposable
     private const int IdleFrameRate = 10;
 
     private readonly SceneHost _host;
+    private readonly Logger _log;
     private readonly FocusPause _focus;
     private readonly ArtKit _art;
     private readonly FontLibrary _fonts;
@@ -32,6 +33,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow(SceneHost host, Logger log)
     {
         _host = host;
+        _log = log;
         _focus = new FocusPause(host);
         _art = new ArtKit(log);
         _fonts = new FontLibrary(log, GlyphSet.Base);
@@ -52,8 +54,9 @@ public sealed class GameWindow : IDisposable
 
     public static bool Open(int width = 1280, int height = 720, bool hidden = false)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Our own log lines say what fell back; raylib's notes would only repeat them.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
@@ -76,6 +79,7 @@ public sealed class GameWindow : IDisposable
         _host.LoadScene(firstScene);
 
         var elapsed = 0.0;
+        var started = Raylib.GetTime();
         while (!_host.HasQuit)
         {
             if (Raylib.WindowShouldClose())
@@ -100,6 +104,8 @@ public sealed class GameWindow : IDisposable
             if (ScreenshotOnQuit is { } path) SaveScreenshot(path);
             _host.Quit();
         }
+        var wall = Raylib.GetTime() - started;
+        if (wall > 0) _log.Write($"Drew {FramesDrawn} frames in {wall:0.0} s ({FramesDrawn / wall:0} per second)");
         return 0;
     }
 
