@@ -21,6 +21,19 @@ public sealed record TitleTables
     public IReadOnlyList<string[]?> BusinessTables =>
         [Gen1Name, Gen2Name, Gen3Name, Gen4Name, Gen5Name, Gen6Name, Gen7Name, Gen8Name, Gen9Name, Gen10Name];
 
+    /// <summary>Every table with its field name.</summary>
+    public IEnumerable<(string Name, string[]? Table)> All
+    {
+        get
+        {
+            yield return (nameof(UpgradeNames), UpgradeNames);
+            yield return (nameof(AngelUpgradeName), AngelUpgradeName);
+            var tables = BusinessTables;
+            for (var k = 0; k < tables.Count; k++) yield return ($"Gen{k + 1}Name", tables[k]);
+            yield return (nameof(GoldName), GoldName);
+        }
+    }
+
     /// <summary>Puts the tables this world stores in place of the defaults.</summary>
     public void ApplyTo(UpgradeMasterScript upgrades, UnlockMasterScripts milestones)
     {
