@@ -18,7 +18,9 @@ public static class Program
         var host = GameSetup.CreateHost(options.DataFolder, log);
         try
         {
-            return HeadlessRunner.Run(host, options.Seconds ?? 10, log);
+            return options.Headless
+                ? HeadlessRunner.Run(host, options.Seconds ?? 10, log)
+                : new Window.GameWindow(host, log).Run(GameSetup.FirstScene, options.Seconds);
         }
         finally
         {

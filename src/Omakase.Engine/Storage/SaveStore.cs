@@ -1,43 +1,197 @@
+using Microsoft.Data.Sqlite;
+
 namespace Omakase.Engine.Storage;
 
 /// <summary>
-/// Typed key/value saves, with tagged entries ("btnName_X?tag=Level").
-/// Interim in-memory version with the final surface; the SQLite-backed store replaces it.
+/// Typed key/value saves, with tagged entries ("btnName_X?tag=Level"), kept in an SQLite file.
+/// The whole table is read at open into memory, so loads never touch the file and a save is seen at
+/// once; the saves since the last commit go to the file in one transaction at <see cref="Commit"/>.
+/// Bad keys, values and files are logged and treated as missing: nothing is thrown at the game.
+/// Used from the main thread only.
 /// </summary>
 public sealed class SaveStore : IDisposable
 {
     public const string TagSeparator = "?tag=";
 
-    private readonly Dictionary<string, object?> _values = new(StringComparer.Ordinal);
+    private readonly Logger _log;
+    private readonly SaveFile _file;
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // Entry key → its tagged keys ("a" → "a?tag=x", "a?tag=y"), so Exists and Delete on an entry need no scan.
+    private readonly Dictionary<string, HashSet<string>> _tagged = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    // Keys already reported as holding another kind, so a load each frame logs once.
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private bool _writeFailing;
+    private bool _disposed;
 
-    private SaveStore(string path) => Path = path;
+    /// <summary>A value as held in memory; a null value is a row the file holds but that could not be read.</summary>
+    private readonly record struct Entry(SaveKind Kind, object? Value);
 
-    public static SaveStore Open(string path, Logger log) => new(path);
+    private SaveStore(string path, Logger log)
+    {
+        Path = path;
+        _log = log;
+        var rows = new List<SaveRow>();
+        _file = SaveFile.Open(path, log, rows);
+        foreach (var row in rows) Put(row.Key, Read(row), dirty: false);
+    }
+
+    public static SaveStore Open(string path, Logger log) => new(path, log);
 
     public string Path { get; }
 
+    /// <summary>Saves not yet written to the file.</summary>
+    public int PendingCount => _dirty.Count;
+
+    /// <summary>True when the key holds a value, or when it is an entry with at least one tag.</summary>
     public bool Exists(string key)
     {
-        if (_values.ContainsKey(key)) return true;
-        var prefix = key + TagSeparator;
-        foreach (var k in _values.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        if (key is null) return false;
+        if (_values.TryGetValue(key, out var entry) && entry.Value is not null) return true;
+        if (!_tagged.TryGetValue(key, out var tags)) return false;
+        foreach (var tag in tags)
+            if (_values[tag].Value is not null) return true;
         return false;
     }
 
-    public T Load<T>(string key, T defaultValue = default!) =>
-        _values.TryGetValue(key, out var v) && v is T t ? t : defaultValue;
-
-    public void Save<T>(string key, T value) => _values[key] = value;
-
-    public void Delete(string key)
+    public T Load<T>(string key, T defaultValue = default!)
     {
-        _values.Remove(key);
-        var prefix = key + TagSeparator;
-        foreach (var k in _values.Keys.ToArray()) if (k.StartsWith(prefix, StringComparison.Ordinal)) _values.Remove(k);
+        if (key is null) return defaultValue;
+        if (!SaveCodec.TryKindOf(typeof(T), out var wanted))
+        {
+            if (_reported.Add(key)) _log.Write($"Save key '{key}' was asked for as {typeof(T).Name}, which the save store does not keep; treated as missing");
+            return defaultValue;
+        }
+        if (!_values.TryGetValue(key, out var entry) || entry.Value is null) return defaultValue;
+        if (entry.Kind != wanted)
+        {
+            if (_reported.Add(key))
+                _log.Write($"Save key '{key}' holds {SaveCodec.Describe(entry.Kind)}, not {SaveCodec.Describe(wanted)}; treated as missing");
+            return defaultValue;
+        }
+        return (T)SaveCodec.ToPresented(typeof(T), entry.Value);
     }
 
-    /// <summary>Writes every save of this frame in one transaction.</summary>
-    public void Commit() { }
+    public void Save<T>(string key, T value)
+    {
+        if (key is null)
+        {
+            _log.Write("A save with no key was ignored");
+            return;
+        }
+        // Boxed once: saves run every frame.
+        object? boxed = value;
+        if (boxed is null)
+        {
+            _log.Write($"Save key '{key}' was given no value; the save was ignored");
+            return;
+        }
+        if (!SaveCodec.TryKindOf(boxed.GetType(), out var kind))
+        {
+            _log.Write($"Save key '{key}' was given a value of type {boxed.GetType().Name}, which the save store cannot keep; the save was ignored");
+            return;
+        }
+        if (SaveCodec.IsNaN(boxed))
+        {
+            _log.Write($"Save key '{key}' was given a value that is not a number; the old value was kept");
+            return;
+        }
+        var stored = SaveCodec.ToStored(boxed);
+        // Components save the same values every frame; only a change costs a write.
+        if (_values.TryGetValue(key, out var old) && old.Kind == kind && old.Value is not null && SaveCodec.Same(old.Value, stored)) return;
+        Put(key, new Entry(kind, stored), dirty: true);
+        _reported.Remove(key);
+    }
 
-    public void Dispose() { }
+    /// <summary>Deletes the key and, when it is an entry, all its tags.</summary>
+    public void Delete(string key)
+    {
+        if (key is null) return;
+        if (_tagged.TryGetValue(key, out var tags))
+            foreach (var tag in tags.ToArray()) Remove(tag);
+        Remove(key);
+    }
+
+    /// <summary>Writes every save since the last commit in one transaction; free when there are none.</summary>
+    public void Commit()
+    {
+        if (_dirty.Count == 0 || _disposed) return;
+        try
+        {
+            using (var tx = _file.Begin())
+            {
+                foreach (var key in _dirty)
+                {
+                    if (_values.TryGetValue(key, out var entry) && entry.Value is not null)
+                        _file.Upsert(key, SaveCodec.Tag(entry.Kind), SaveCodec.ToColumn(entry.Kind, entry.Value));
+                    else
+                        _file.Delete(key);
+                }
+                tx.Commit();
+            }
+            _dirty.Clear();
+            if (_writeFailing) _log.Write($"Saves are being written to '{Path}' again");
+            _writeFailing = false;
+        }
+        catch (SqliteException e)
+        {
+            // Kept in memory and tried again at the next commit; said once, not every frame.
+            if (!_writeFailing) _log.Write($"Saves could not be written to '{Path}' ({e.Message}); they are kept and will be tried again");
+            _writeFailing = true;
+        }
+    }
+
+    /// <summary>Commits and closes the file; the file is not held open afterwards.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Commit();
+        if (_dirty.Count > 0) _log.Write($"{_dirty.Count} saves could not be written to '{Path}' before it closed and are lost");
+        _disposed = true;
+        _file.Dispose();
+    }
+
+    private Entry Read(SaveRow row)
+    {
+        if (!SaveCodec.TryParseTag(row.Type, out var kind))
+            _log.Write($"Save key '{row.Key}' has an unknown type '{row.Type}' in the save file; treated as missing");
+        else if (SaveCodec.TryFromColumn(kind, row.Value, out var value))
+            return new Entry(kind, value);
+        else
+            _log.Write($"Save key '{row.Key}' could not be read as {SaveCodec.Describe(kind)} from the save file; treated as missing");
+        return new Entry(kind, null);
+    }
+
+    private void Put(string key, Entry entry, bool dirty)
+    {
+        if (_values.TryAdd(key, entry)) IndexTags(key, add: true);
+        else _values[key] = entry;
+        if (dirty) _dirty.Add(key);
+    }
+
+    private void Remove(string key)
+    {
+        if (!_values.Remove(key)) return;
+        IndexTags(key, add: false);
+        _dirty.Add(key);
+        _reported.Remove(key);
+    }
+
+    /// <summary>Every key before a separator is an entry this key is a tag of ("a?tag=b?tag=c" tags "a" and "a?tag=b").</summary>
+    private void IndexTags(string key, bool add)
+    {
+        for (var at = key.IndexOf(TagSeparator, StringComparison.Ordinal); at >= 0; at = key.IndexOf(TagSeparator, at + 1, StringComparison.Ordinal))
+        {
+            var entry = key[..at];
+            if (add)
+            {
+                if (!_tagged.TryGetValue(entry, out var tags)) _tagged[entry] = tags = new HashSet<string>(StringComparer.Ordinal);
+                tags.Add(key);
+            }
+            else if (_tagged.TryGetValue(entry, out var tags) && tags.Remove(key) && tags.Count == 0)
+            {
+                _tagged.Remove(entry);
+            }
+        }
+    }
 }

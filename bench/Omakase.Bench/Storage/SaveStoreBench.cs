@@ -1,0 +1,63 @@
+using BenchmarkDotNet.Attributes;
+using Microsoft.Data.Sqlite;
+using Omakase.Engine;
+using Omakase.Engine.Storage;
+
+namespace Omakase.Bench.Storage;
+
+/// <summary>
+/// The store's per-frame costs: the end-of-frame commit of a busy frame (30 changed values), a frame
+/// with nothing to write, and a screen reading 100 keys.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class SaveStoreBench
+{
+    private const int Keys = 100;
+    private readonly string[] _keys = Enumerable.Range(0, Keys).Select(i => $"btnName_{i}?tag=Level").ToArray();
+    private string _folder = "";
+    private SaveStore _store = null!;
+    private double _money;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "omakase-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        _store = SaveStore.Open(Path.Combine(_folder, "omakase.db"), new Logger());
+        for (var i = 0; i < Keys; i++) _store.Save(_keys[i], i * 1.5);
+        _store.Save("flags", new bool[64]);
+        _store.Commit();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _store.Dispose();
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void FrameCommitOf30Upserts()
+    {
+        _money += 1;
+        for (var i = 0; i < 30; i++) _store.Save(_keys[i], _money + i);
+        _store.Commit();
+    }
+
+    [Benchmark]
+    public void FrameCommitWithNothingChanged()
+    {
+        for (var i = 0; i < 30; i++) _store.Save(_keys[i], _money + i);
+        _store.Commit();
+    }
+
+    [Benchmark]
+    public double LoadOf100Keys()
+    {
+        var sum = 0.0;
+        foreach (var key in _keys) sum += _store.Load(key, 0.0);
+        return sum;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+
+namespace Omakase.Engine.Storage;
+
+/// <summary>
+/// Whole files in the game's data folder, named relative to it ("cloud/doc.json"; a single leading '/'
+/// also means "in the data folder"). Names that would reach outside the folder are refused. Writes go
+/// to a temporary file beside the target, flushed to disk and renamed over it, so a crash leaves either
+/// the old file or the new one. Failures are logged and returned as false or null, never thrown.
+/// </summary>
+public sealed class AppFiles
+{
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly Logger _log;
+
+    public AppFiles(string folder, Logger log)
+    {
+        Folder = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(folder));
+        _log = log;
+    }
+
+    /// <summary>The data folder, as a full path.</summary>
+    public string Folder { get; }
+
+    /// <summary>The full path a name stands for, or null (logged) when the name is refused.</summary>
+    public string? PathOf(string name)
+    {
+        var relative = name is ['/', .. var rest] ? rest : name;
+        string? full = null;
+        if (!string.IsNullOrWhiteSpace(relative) && !System.IO.Path.IsPathRooted(relative) && !relative.Split('/', '\\').Contains(".."))
+            full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Folder, relative));
+        if (full is not null && full.StartsWith(Folder + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
+        _log.Write($"The file name '{name}' does not stay inside the data folder; refused");
+        return null;
+    }
+
+    public bool Exists(string name) => PathOf(name) is { } path && File.Exists(path);
+
+    /// <summary>The file's text, or null when it is missing, refused or unreadable.</summary>
+    public string? ReadText(string name) => Attempt(name, "read", File.ReadAllText, null);
+
+    public bool TryReadText(string name, [NotNullWhen(true)] out string? text) => (text = ReadText(name)) is not null;
+
+    /// <summary>The file's bytes, or null when it is missing, refused or unreadable.</summary>
+    public byte[]? ReadBytes(string name) => Attempt(name, "read", File.ReadAllBytes, null);
+
+    public bool WriteText(string name, string text) => WriteBytes(name, Utf8.GetBytes(text));
+
+    public bool WriteBytes(string name, byte[] bytes) => Attempt(name, "written", path => WriteAtomically(path, bytes), false);
+
+    /// <summary>True when the file is no longer there (also when it never was).</summary>
+    public bool Delete(string name) => Attempt(name, "deleted", DeleteIfThere, false);
+
+    private T Attempt<T>(string name, string doing, Func<string, T> action, T failed)
+    {
+        if (PathOf(name) is not { } path) return failed;
+        try
+        {
+            return action(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException && doing == "read")
+        {
+            return failed;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"The file '{name}' could not be {doing} ({e.Message})");
+            return failed;
+        }
+    }
+
+    private static bool DeleteIfThere(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        return true;
+    }
+
+    private static bool WriteAtomically(string path, byte[] bytes)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        var temp = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        finally
+        {
+            // Only left behind when the write or the rename failed.
+            File.Delete(temp);
+        }
+    }
+}
