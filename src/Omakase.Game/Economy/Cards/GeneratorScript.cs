@@ -262,6 +262,8 @@ public sealed partial class GeneratorScript : Component
         SetTapButtons(false);
         Tint(IconnBg, IconnBgPort, iconColor_Buying);
         basicTime = Timer()?.getTimeManager(nameString) ?? 0;
+        // Counted from here, so a pause before the next frame saves what is really left.
+        timeleftOffline = Math.Max(basicTime, 0);
         // A cycle of 0 or less ends at the next frame and pays.
         timerStart = true;
     }
@@ -275,6 +277,7 @@ public sealed partial class GeneratorScript : Component
             SetTapButtons(false);
             Tint(IconnBg, IconnBgPort, iconColor_Buying);
             basicTime = left;
+            timeleftOffline = left;
             Host.Log.Write(Invariant($"2 no manager {left}"));
             timerStart = true;
             return;
