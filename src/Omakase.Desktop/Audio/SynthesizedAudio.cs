@@ -1,0 +1,159 @@
+using System.Runtime.InteropServices;
+using Omakase.Engine;
+using Omakase.Engine.Audio;
+using Raylib_cs;
+
+namespace Omakase.Desktop.Audio;
+
+/// <summary>
+/// The desktop's sound: clips synthesised at start and played through raylib, and the music loop
+/// streamed from memory. The loop is synthesised on a worker so start-up does not wait for it; it
+/// starts at the first <see cref="Update"/> after it is ready. With no audio device everything is silent.
+/// </summary>
+public sealed class SynthesizedAudio : AudioPlayer, IDisposable
+{
+    private readonly Logger _log;
+    private readonly Dictionary<string, Sound> _sounds = new();
+    private readonly HashSet<string> _reported = new();
+    private Task<byte[]>? _musicFile;
+    private Music _music;
+    private unsafe byte* _musicData;
+    private bool _musicLoaded;
+    private bool _soundOn = true;
+    private bool _musicOn = true;
+
+    public SynthesizedAudio(Logger log)
+    {
+        _log = log;
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            _log.Write("No audio device; the game runs silent");
+            return;
+        }
+        Available = true;
+        foreach (var clip in AudioClips.EffectTable)
+        {
+            var sound = LoadSound(Synth.ToPcm(SoundBank.Effect(clip)));
+            if (Raylib.IsSoundValid(sound)) _sounds[clip] = sound;
+            else _log.Write($"The sound '{clip}' could not be loaded; it stays silent");
+        }
+        _musicFile = Task.Run(() => WavFile.Encode(Synth.ToPcm(SoundBank.Music()), Synth.SampleRate));
+    }
+
+    public bool Available { get; }
+
+    public bool SoundOn
+    {
+        get => _soundOn;
+        set
+        {
+            _soundOn = value;
+            if (!value)
+                foreach (var sound in _sounds.Values) Raylib.StopSound(sound);
+        }
+    }
+
+    public bool MusicOn
+    {
+        get => _musicOn;
+        set
+        {
+            _musicOn = value;
+            if (!_musicLoaded || CurrentMusic is null) return;
+            if (value) Raylib.PlayMusicStream(_music);
+            else Raylib.PauseMusicStream(_music);
+        }
+    }
+
+    public string? CurrentMusic { get; private set; }
+
+    public void Play(string clip)
+    {
+        if (!Available || !_soundOn) return;
+        if (_sounds.TryGetValue(clip, out var sound)) Raylib.PlaySound(sound);
+        else if (!AudioClips.EffectTable.Contains(clip)) ReportOnce(clip, $"No sound named '{clip}'; nothing is played");
+    }
+
+    public void Stop(string clip)
+    {
+        if (_sounds.TryGetValue(clip, out var sound)) Raylib.StopSound(sound);
+    }
+
+    public void PlayMusic(string track)
+    {
+        if (track != AudioClips.Theme)
+        {
+            ReportOnce(track, $"No music named '{track}'; nothing is played");
+            return;
+        }
+        if (CurrentMusic == track) return;
+        CurrentMusic = track;
+        if (_musicLoaded && _musicOn) Raylib.PlayMusicStream(_music);
+    }
+
+    public void StopMusic()
+    {
+        CurrentMusic = null;
+        if (_musicLoaded) Raylib.StopMusicStream(_music);
+    }
+
+    public void Update()
+    {
+        if (_musicFile is { IsCompleted: true }) LoadMusic();
+        if (_musicLoaded && CurrentMusic is not null && _musicOn) Raylib.UpdateMusicStream(_music);
+    }
+
+    public unsafe void Dispose()
+    {
+        if (!Available) return;
+        foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
+        _sounds.Clear();
+        if (_musicLoaded) Raylib.UnloadMusicStream(_music);
+        _musicLoaded = false;
+        if (_musicData != null) NativeMemory.Free(_musicData);
+        _musicData = null;
+        Raylib.CloseAudioDevice();
+    }
+
+    private static unsafe Sound LoadSound(short[] pcm)
+    {
+        fixed (short* samples = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = samples };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+
+    /// <summary>The stream reads the file while it plays, so its bytes live in native memory until disposal.</summary>
+    private unsafe void LoadMusic()
+    {
+        var task = _musicFile!;
+        _musicFile = null;
+        if (!task.IsCompletedSuccessfully)
+        {
+            _log.Write($"The music loop could not be made ({task.Exception?.InnerException?.Message}); the game plays without music");
+            return;
+        }
+        var file = task.Result;
+        _musicData = (byte*)NativeMemory.Alloc((nuint)file.Length);
+        file.CopyTo(new Span<byte>(_musicData, file.Length));
+        fixed (byte* type = ".wav\0"u8)
+            _music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, _musicData, file.Length);
+        if (!Raylib.IsMusicValid(_music))
+        {
+            _log.Write("The music loop could not be loaded; the game plays without music");
+            NativeMemory.Free(_musicData);
+            _musicData = null;
+            return;
+        }
+        _music.Looping = true;
+        _musicLoaded = true;
+        if (CurrentMusic is not null && _musicOn) Raylib.PlayMusicStream(_music);
+    }
+
+    private void ReportOnce(string name, string line)
+    {
+        if (_reported.Add(name)) _log.Write(line);
+    }
+}
