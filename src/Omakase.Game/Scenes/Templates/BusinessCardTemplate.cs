@@ -38,6 +38,7 @@ public static class BusinessCardTemplate
     {
         var size = portrait ? PortraitSize : LandscapeSize;
         var card = Panel(name, size, CardColor);
+        card.Get<Image>().Sprite = "panel";
         card.Get<Image>().CornerRadius = 14;
 
         // Icon with the tap button over it.
@@ -66,7 +67,7 @@ public static class BusinessCardTemplate
         bar.Get<Image>().RaycastTarget = false;
         Bar(bar, "Fill", BarFill);
         var stripes = bar.Add(Panel("FastAnim", new Vector2(barWidth, 36), BarFill.WithAlpha(0.6f))).Stretch();
-        stripes.Get<Image>().Sprite = "ui/stripes";
+        stripes.Get<Image>().Sprite = "bar/fill";
         stripes.Get<Image>().RaycastTarget = false;
         stripes.AddComponent(new AnimationPlayer { PlayOnEnable = "Run" }).AddState("Run")
             .Tween(MotionProperty.Alpha, 1f, 0.25f, Ease.Linear).Looping();
@@ -75,6 +76,7 @@ public static class BusinessCardTemplate
 
         var lowAt = portrait ? new Vector2(12, 164) : right + new Vector2(0, 76);
         var up = card.Add(Panel("UpgradeButton", new Vector2(portrait ? 200 : 260, portrait ? 44 : 34), GeneratorScript.NotAffordable)).At(lowAt);
+        up.Get<Image>().Sprite = "button/primary";
         up.Get<Image>().CornerRadius = 8;
         up.AddComponent(new Button());
         up.Add(Label("Amount", "x1", 16, TextAlignment.MiddleLeft, Color.White)).Stretch(left: 8);
@@ -88,7 +90,7 @@ public static class BusinessCardTemplate
 
         var milestones = card.Add(Panel("MilestoneButton", new Vector2(34, 34), LevelFill)).At(new Vector2(size.X - 44, 8));
         milestones.Get<Image>().CornerRadius = 17;
-        milestones.Get<Image>().Sprite = "ui/star";
+        milestones.Get<Image>().Sprite = "star";
         milestones.AddComponent(new Button());
 
         card.Add(LockCover(size));
@@ -101,7 +103,11 @@ public static class BusinessCardTemplate
         cover.Get<Image>().CornerRadius = 14;
         cover.AddComponent(new Button());
         var door = cover.Add(Panel("Door", size, Color.Parse("#8C5A3C"))).At(Vector2.Zero);
-        door.Get<Image>().Sprite = "ui/door";
+        door.Get<Image>().Sprite = "panel";
+        door.Get<Image>().CornerRadius = 14;
+        var padlock = door.Add(Panel("Padlock", new Vector2(56, 56), Color.White)).At(new Vector2(size.X - 72, size.Y - 68));
+        padlock.Get<Image>().Sprite = "lock";
+        padlock.Get<Image>().RaycastTarget = false;
         var player = door.AddComponent(new AnimationPlayer());
         player.AddState(UnlockScriptGenerator.CloseState)
             .Tween(MotionProperty.Scale, 1f, 0.01f, Ease.Linear)
@@ -163,8 +169,10 @@ public static class BusinessCardTemplate
 
     private static void Bar(SceneObject back, string name, Color color)
     {
+        back.Get<Image>().Sprite = "bar/track";
         var fill = back.Add(Panel(name, back.Transform.SizeDelta, color)).Stretch();
         var image = fill.Get<Image>();
+        image.Sprite = "bar/fill";
         image.FillAmount = 0;
         image.RaycastTarget = false;
         image.CornerRadius = back.Get<Image>().CornerRadius;

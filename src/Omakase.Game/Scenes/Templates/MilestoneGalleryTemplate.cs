@@ -18,6 +18,7 @@ public static class MilestoneGalleryTemplate
     {
         var width = portrait ? 720f : 1280f;
         var page = BusinessCardTemplate.Panel(name, new Vector2(width, portrait ? 1000 : 560), Color.Parse("#2B1D1AE6"));
+        page.GetComponent<Image>()!.Sprite = "panel/inset";
         page.Add(BusinessCardTemplate.Label("NextTitle", "Next milestone at level", 22, TextAlignment.MiddleLeft, Color.White))
             .At(new Vector2(24, 16), new Vector2(300, 36));
         page.Add(BusinessCardTemplate.Label("NextLevel", "", 30, TextAlignment.MiddleLeft, BusinessCardTemplate.LevelFill))
@@ -25,7 +26,7 @@ public static class MilestoneGalleryTemplate
         page.Add(BusinessCardTemplate.Label("NextReward", "", 30, TextAlignment.MiddleLeft, BusinessCardTemplate.BarFill))
             .At(new Vector2(460, 16), new Vector2(160, 36));
         var close = page.Add(BusinessCardTemplate.Panel("Close", new Vector2(48, 48), BusinessCardTemplate.BarFill)).At(new Vector2(width - 64, 10));
-        close.GetComponent<Image>()!.Sprite = "ui/close";
+        close.GetComponent<Image>()!.Sprite = "close";
         close.AddComponent(new Button());
         var perRow = (int)((width - 24) / (BlockSize.X + 10));
         for (var i = 0; i < milestones; i++)
