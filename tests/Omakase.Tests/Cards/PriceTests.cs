@@ -78,4 +78,37 @@ public sealed class PriceTests
         Assert.True(q.Target > 0);
         Assert.True(q.Target >= int.MaxValue - 3);
     }
+
+    // The plain walk, level by level, as the price rule states it.
+    private static (int Count, double Total) Walk(int level, double p, double r, double cash)
+    {
+        double total = 0, before = 0;
+        var added = 0;
+        while (total < cash)
+        {
+            before = total;
+            total += GeneratorScript.compound_amount(p, r, level + added);
+            added++;
+        }
+        return added == 0 ? (0, 0) : (added - 1, before);
+    }
+
+    [Theory]
+    [InlineData(1, 4, 0.07, 1e6)]
+    [InlineData(1, 4, 0.07, 1e30)]
+    [InlineData(37, 60, 0.15, 1e80)]
+    [InlineData(500, 25798901760, 0.07, 1e300)]
+    [InlineData(3, 100, 0.001, 1e7)]
+    public void MAX_with_huge_cash_finds_the_count_of_the_plain_walk(int level, double p, double r, double cash)
+    {
+        var expected = Walk(level, p, r, cash);
+
+        var q = GeneratorScript.Quote(level, p, r, 0, cash, locked: false);
+
+        Assert.Equal(expected.Count, q.Count);
+        Assert.Equal(expected.Count, GeneratorScript.highest_level(level, p, r, cash));
+        Assert.Equal(expected.Total, q.Price, expected.Total * 1e-12);
+        Assert.True(q.Price < cash);
+        Assert.True(q.Price + GeneratorScript.compound_amount(p, r, level + q.Count) >= cash);
+    }
 }

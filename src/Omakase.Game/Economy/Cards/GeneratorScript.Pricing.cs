@@ -29,20 +29,48 @@ public sealed partial class GeneratorScript
     /// The largest count of levels from <paramref name="current_level"/> whose total price is strictly below
     /// the cash: cash that equals a total exactly buys one level less than that total covers.
     /// </summary>
-    public static int highest_level(int current_level, double principle, double rate_percent, double current_cash)
+    public static int highest_level(int current_level, double principle, double rate_percent, double current_cash) =>
+        MostLevels(current_level, principle, rate_percent, current_cash).Count;
+
+    /// <summary>Levels walked one by one before a long walk jumps ahead by the geometric sum.</summary>
+    internal const int ExactWalk = 128;
+
+    /// <summary>
+    /// <see cref="highest_level"/> with the total price of those levels, summed in the same order as
+    /// <see cref="cost_total"/>. Past <see cref="ExactWalk"/> levels the walk jumps close to the end with the
+    /// geometric sum and walks the last levels one by one again, so huge cash costs a few steps, not thousands.
+    /// </summary>
+    internal static (int Count, double Total) MostLevels(int level, double principle, double rate, double cash)
     {
         var total = 0.0;
+        var before = 0.0;
         var added = 0;
-        var room = Math.Min(MaxLevelsPerPurchase, int.MaxValue - Math.Max(current_level, 0));
-        while (total < current_cash && added <= room)
+        var room = Math.Min(MaxLevelsPerPurchase, int.MaxValue - Math.Max(level, 0));
+        var jumped = false;
+        while (total < cash && added <= room)
         {
-            var price = compound_amount(principle, rate_percent, current_level + added);
+            var price = compound_amount(principle, rate, level + added);
             // A free or broken price would never reach the cash.
             if (!(price > 0) || double.IsPositiveInfinity(price)) break;
+            if (!jumped && added == ExactWalk && rate > 0)
+            {
+                jumped = true;
+                var growth = 1 + rate;
+                var ahead = Math.Floor(Math.Log(1 + (cash - total) * rate / price) / Math.Log(growth)) - 2;
+                var jump = (int)Math.Min(Math.Max(ahead, 0), room - added);
+                var sum = price * (Math.Pow(growth, jump) - 1) / rate;
+                if (jump >= 1 && total + sum < cash)
+                {
+                    total += sum;
+                    added += jump;
+                    continue;
+                }
+            }
+            before = total;
             total += price;
             added++;
         }
-        return Math.Max(added - 1, 0);
+        return added == 0 ? (0, 0) : (added - 1, before);
     }
 
     /// <summary>
@@ -65,10 +93,8 @@ public sealed partial class GeneratorScript
         }
         else
         {
-            var most = highest_level(level, basePrice, rate, cash);
-            quote = most == 0
-                ? Single(level, basePrice, rate)
-                : new PriceQuote(most, cost_total(level, basePrice, rate, level + most), level + most);
+            var (most, total) = MostLevels(level, basePrice, rate, cash);
+            quote = most == 0 ? Single(level, basePrice, rate) : new PriceQuote(most, total, level + most);
         }
         return locked ? quote with { Target = quote.Count } : quote;
     }
