@@ -68,33 +68,9 @@ public static class CardsTestScene
                 .At(new Vector2(20 + i % 2 * 630, 90 + i / 2 * 124));
             var portCard = port.Add(BusinessCardTemplate.Portrait(b.Code + "Port"))
                 .At(new Vector2(13 + i % 2 * 354, 120 + i / 2 * 228));
-            var m = b.Milestones;
-            var track = new UnlockSript
-            {
-                masterScript = milestoneTitles,
-                moneymanager = money,
-                mainGen = main,
-                num_generator = i,
-                numLevels = m.NumLevels,
-                numLevelDoubleSpeed = m.NumLevelDoubleSpeed,
-                LevelProfitMultiplier = m.LevelProfitMultiplier,
-                numProfitMultiplierAdd = m.NumProfitMultiplierAdd,
-                nameProfitToGive = m.NameProfitToGive,
-                unlockMessage = m.UnlockMessage,
-                mainUnlockBtn = BusinessCardTemplate.MilestoneButton(landCard),
-                mainUnlockBtn_Port = BusinessCardTemplate.MilestoneButton(portCard),
-            };
+            var track = Track(b.Milestones, i, milestoneTitles, money, main, landCard, portCard);
             unlocks.Add(new SceneObject(b.Code + "Unlock", track));
-
-            var page = gallery.Add(MilestoneGalleryTemplate.Page(b.Code + "Gallery", m.NumLevels.Length, portrait: false)).At(new Vector2(0, 80));
-            var pagePort = galleryPort.Add(MilestoneGalleryTemplate.Page(b.Code + "GalleryPort", m.NumLevels.Length, portrait: true)).At(new Vector2(0, 140));
-            MilestoneGalleryTemplate.Wire(track, page, pagePort);
-            page.SetActive(false);
-            pagePort.SetActive(false);
-            foreach (var opener in new[] { track.mainUnlockBtn, track.mainUnlockBtn_Port })
-                opener?.GetComponent<Button>()?.AddListener(() => OpenGallery(gallery, galleryPort, page, pagePort, track));
-            foreach (var closer in new[] { page, pagePort })
-                closer.Find("Close")?.GetComponent<Button>()?.AddListener(() => { page.SetActive(false); pagePort.SetActive(false); });
+            AddGalleryPages(gallery, galleryPort, b.Code, track);
 
             var card = landCard.AddComponent(new GeneratorScript
             {
@@ -117,6 +93,38 @@ public static class CardsTestScene
         root.Add(generators);
         root.Add(gallery);
         root.Add(galleryPort);
+    }
+
+    private static UnlockSript Track(MilestoneConfig m, int business, UnlockMasterScripts titles, MoneyManager money,
+        MainGeneratorScript main, SceneObject landCard, SceneObject portCard) => new()
+    {
+        masterScript = titles,
+        moneymanager = money,
+        mainGen = main,
+        num_generator = business,
+        numLevels = m.NumLevels,
+        numLevelDoubleSpeed = m.NumLevelDoubleSpeed,
+        LevelProfitMultiplier = m.LevelProfitMultiplier,
+        numProfitMultiplierAdd = m.NumProfitMultiplierAdd,
+        nameProfitToGive = m.NameProfitToGive,
+        unlockMessage = m.UnlockMessage,
+        mainUnlockBtn = BusinessCardTemplate.MilestoneButton(landCard),
+        mainUnlockBtn_Port = BusinessCardTemplate.MilestoneButton(portCard),
+    };
+
+    // The business's gallery page in both orientations, opened by its milestone buttons.
+    private static void AddGalleryPages(SceneObject gallery, SceneObject galleryPort, string code, UnlockSript track)
+    {
+        var count = track.numLevels.Length;
+        var page = gallery.Add(MilestoneGalleryTemplate.Page(code + "Gallery", count, portrait: false)).At(new Vector2(0, 80));
+        var pagePort = galleryPort.Add(MilestoneGalleryTemplate.Page(code + "GalleryPort", count, portrait: true)).At(new Vector2(0, 140));
+        MilestoneGalleryTemplate.Wire(track, page, pagePort);
+        page.SetActive(false);
+        pagePort.SetActive(false);
+        foreach (var opener in new[] { track.mainUnlockBtn, track.mainUnlockBtn_Port })
+            opener?.GetComponent<Button>()?.AddListener(() => OpenGallery(gallery, galleryPort, page, pagePort, track));
+        foreach (var closer in new[] { page, pagePort })
+            closer.Find("Close")?.GetComponent<Button>()?.AddListener(() => { page.SetActive(false); pagePort.SetActive(false); });
     }
 
     private static void OpenGallery(SceneObject gallery, SceneObject galleryPort, SceneObject page, SceneObject pagePort, UnlockSript track)
