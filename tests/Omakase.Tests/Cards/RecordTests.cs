@@ -205,3 +205,41 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(2.063f, _w.T.Store.Load(_w.Key(0, GeneratorCode.TagTimeLeft), 0f));
     }
 }
+
+public sealed class RestartTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "omakase-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static CardWorld World(Support.TestHost host) =>
+        new((i, b) => i == 0 ? b with { LevelItem = 5, BasicCost = 1, BasicTime = 5 } : b, host);
+
+    [Theory]
+    [InlineData(10, 1, false)]
+    [InlineData(2, 0, true)]
+    public void A_quit_with_3_2_s_left_pays_once_after_a_long_absence_or_resumes_after_a_short_one(double away, int payments, bool running)
+    {
+        Directory.CreateDirectory(_folder);
+        DateTime quitAt;
+        using (var first = World(new Support.TestHost(dataFolder: _folder)))
+        {
+            first.Card(0).OnBuy();
+            first.T.Advance(1.8);
+            first.Host.Quit();
+            quitAt = first.T.Clock.UtcNow;
+        }
+
+        using var second = World(new Support.TestHost(utcStart: quitAt.AddSeconds(away), dataFolder: _folder));
+
+        Assert.Equal(payments, second.Payments.Count);
+        Assert.Equal(running, second.Card(0).timerStart);
+        if (running) Assert.Equal(1.2f, second.Card(0).basicTime, 2);
+        else Assert.Equal(0f, second.T.Store.Load(second.Key(0, GeneratorCode.TagTimeLeft), -1f));
+    }
+}

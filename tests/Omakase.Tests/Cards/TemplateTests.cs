@@ -101,4 +101,25 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(c.upTextAmount!.Content, c.upTextAmountPort.Content);
         Assert.Equal("$" + _w.Money.GetStringForValue(_w.Catalog.Businesses[1].UpgradeAmount), _w.Card(1).startAmountTextPort!.Content);
     }
+
+    [Fact]
+    public void The_door_closes_hidden_opens_on_the_unlock_and_an_opened_shown_door_stops_catching_taps()
+    {
+        var cover = _w.Card(1).lockObj!;
+        var door = cover.GetComponent<UnlockScriptGenerator>()!;
+        Assert.False(door.Door_!.ActiveSelf);
+        Assert.Equal(UnlockScriptGenerator.CloseState, door.Door_.GetComponent<Omakase.Engine.Motion.AnimationPlayer>()!.CurrentState);
+
+        door.Door_.SetActive(true);
+        door.OnOpenDoor();
+        Assert.False(door.Door_.GetComponent<Image>()!.RaycastTarget);
+        Assert.Equal(UnlockScriptGenerator.OpenState, door.Door_.GetComponent<Omakase.Engine.Motion.AnimationPlayer>()!.CurrentState);
+        _w.T.Advance(1.4);
+        Assert.False(cover.ActiveSelf);
+
+        var other = _w.Card(2).lockObjPort!;
+        other.Parent!.SetActive(false);
+        other.GetComponent<UnlockScriptGenerator>()!.OnStartUnlocking();
+        Assert.False(other.ActiveSelf);
+    }
 }
