@@ -1,4 +1,5 @@
 using Omakase.Engine;
+using Omakase.Engine.Audio;
 using Omakase.Engine.Device;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Storage;
@@ -30,6 +31,8 @@ public static class GameSetup
         Directory.CreateDirectory(dataFolder);
         var store = SaveStore.Open(System.IO.Path.Combine(dataFolder, SaveFileName), log);
         var host = new SceneHost(log, store, clock ?? WallClock.System, random ?? new RandomSource(), device ?? new DeviceInfo(log));
+        // Headless runs are silent; the window replaces this with its synthesised sound.
+        host.Services.Register<AudioPlayer>(new SilentAudio());
         GameScenes.RegisterAll(host);
         return host;
     }

@@ -7,6 +7,6 @@ public static class GameScenes
 {
     public static void RegisterAll(SceneHost host)
     {
-        host.RegisterScene(GameSetup.FirstScene, root => { });
+        host.RegisterScene(GameSetup.FirstScene, SplashDemoScene.Build);
     }
 }
