@@ -4,9 +4,9 @@ using Omakase.Game;
 namespace Omakase.Desktop;
 
 /// <summary>The command line: --headless, --seconds N, --data DIR, and for looking at the window --size WxH and --screenshot FILE.</summary>
-public sealed record LaunchOptions(bool Headless, double? Seconds, string DataFolder, string? Screenshot = null, int Width = 1280, int Height = 720)
+public sealed record LaunchOptions(bool Headless, double? Seconds, string DataFolder, string? Screenshot = null, int Width = 1280, int Height = 720, string? Scene = null)
 {
-    public const string Usage = "usage: Omakase [--headless] [--seconds N] [--data DIR] [--size WxH] [--screenshot FILE.png]";
+    public const string Usage = "usage: Omakase [--headless] [--seconds N] [--data DIR] [--size WxH] [--screenshot FILE.png] [--scene NAME]";
 
     public static LaunchOptions? Parse(string[] args, out string error)
     {
@@ -15,6 +15,7 @@ public sealed record LaunchOptions(bool Headless, double? Seconds, string DataFo
         double? seconds = null;
         string? data = null;
         string? screenshot = null;
+        string? scene = null;
         int width = 1280, height = 720;
         for (var i = 0; i < args.Length; i++)
         {
@@ -34,6 +35,9 @@ public sealed record LaunchOptions(bool Headless, double? Seconds, string DataFo
                 case "--data" when i + 1 < args.Length:
                     data = args[++i];
                     break;
+                case "--scene" when i + 1 < args.Length:
+                    scene = args[++i];
+                    break;
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
@@ -50,6 +54,6 @@ public sealed record LaunchOptions(bool Headless, double? Seconds, string DataFo
                     return null;
             }
         }
-        return new LaunchOptions(headless, seconds, data ?? GameSetup.DefaultDataFolder(), screenshot, width, height);
+        return new LaunchOptions(headless, seconds, data ?? GameSetup.DefaultDataFolder(), screenshot, width, height, scene);
     }
 }

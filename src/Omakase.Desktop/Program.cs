@@ -18,7 +18,7 @@ public static class Program
         var host = GameSetup.CreateHost(options.DataFolder, log);
         try
         {
-            if (options.Headless) return HeadlessRunner.Run(host, options.Seconds ?? 10, log);
+            if (options.Headless) return HeadlessRunner.Run(host, options.Scene ?? GameSetup.FirstScene, options.Seconds ?? 10, log);
             if (!Window.GameWindow.Open(options.Width, options.Height))
             {
                 log.Write("The window could not be opened; run with --headless on a machine without a display");
@@ -27,7 +27,7 @@ public static class Program
             try
             {
                 using var window = new Window.GameWindow(host, log) { ScreenshotOnQuit = options.Screenshot };
-                return window.Run(GameSetup.FirstScene, options.Seconds);
+                return window.Run(options.Scene ?? GameSetup.FirstScene, options.Seconds);
             }
             finally
             {

@@ -26,14 +26,15 @@ public static class GameSetup
         return System.IO.Path.Combine(root, "omakase");
     }
 
-    public static SceneHost CreateHost(string dataFolder, Logger log, WallClock? clock = null, RandomSource? random = null, DeviceInfo? device = null)
+    public static SceneHost CreateHost(string dataFolder, Logger log, WallClock? clock = null, RandomSource? random = null, DeviceInfo? device = null, GameContent? content = null)
     {
         Directory.CreateDirectory(dataFolder);
         var store = SaveStore.Open(System.IO.Path.Combine(dataFolder, SaveFileName), log);
         var host = new SceneHost(log, store, clock ?? WallClock.System, random ?? new RandomSource(), device ?? new DeviceInfo(log));
         // Headless runs are silent; the window replaces this with its synthesised sound.
         host.Services.Register<AudioPlayer>(new SilentAudio());
-        GameScenes.RegisterAll(host);
+        host.Services.Register(content ?? GameContent.Load(log));
+        GameScenes.RegisterAll(host, host.Services.Get<GameContent>());
         return host;
     }
 }

@@ -20,7 +20,7 @@ public static class BusinessCardTemplate
     public static readonly Color BarBack = Color.Parse("#5A3E36");
     public static readonly Color BarFill = Color.Parse("#E85D4A");
     public static readonly Color LevelFill = Color.Parse("#F2B134");
-    public static readonly Color LockColor = Color.Parse("#3B2A26F0");
+    public static readonly Color LockColor = Color.Parse("#3B2A26");
     public static readonly Color Ink = Color.Parse("#3B2A26");
 
     /// <summary>Seconds of the door's opening, as the lock cover waits for it.</summary>
@@ -101,7 +101,11 @@ public static class BusinessCardTemplate
     {
         var cover = Panel("Lock", size, LockColor).At(Vector2.Zero);
         cover.Get<Image>().CornerRadius = 14;
-        cover.AddComponent(new Button());
+        // The price pill, not the cover, dims while the price is out of reach: the cover must hide the card.
+        var pill = cover.Add(Panel("PricePill", new Vector2(220, 46), Color.White)).At(new Vector2((size.X - 220) / 2, size.Y / 2 - 12));
+        pill.Get<Image>().Sprite = "button/gold";
+        pill.Get<Image>().RaycastTarget = false;
+        cover.AddComponent(new Button { TargetGraphic = pill.Get<Image>() });
         var door = cover.Add(Panel("Door", size, Color.Parse("#8C5A3C"))).At(Vector2.Zero);
         door.Get<Image>().Sprite = "panel";
         door.Get<Image>().CornerRadius = 14;
@@ -117,7 +121,7 @@ public static class BusinessCardTemplate
             .Tween(MotionProperty.Alpha, 0f, DoorSeconds, Ease.InQuad);
         cover.AddComponent(new UnlockScriptGenerator { Door_ = door });
         cover.Add(Label("Title", "", 24, TextAlignment.MiddleCenter, Color.White)).At(new Vector2(0, 8), new Vector2(size.X, 40));
-        cover.Add(Label("Price", "", 28, TextAlignment.MiddleCenter, Color.Parse("#F2B134"))).At(new Vector2(0, size.Y / 2 - 10), new Vector2(size.X, 44));
+        cover.Add(Label("Price", "", 26, TextAlignment.MiddleCenter, Color.Parse("#3B2A26"))).At(new Vector2(0, size.Y / 2 - 11), new Vector2(size.X, 44));
         return cover;
     }
 
