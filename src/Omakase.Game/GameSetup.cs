@@ -1,6 +1,7 @@
 using Omakase.Engine;
 using Omakase.Engine.Audio;
 using Omakase.Engine.Device;
+using Omakase.Engine.Services;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Storage;
 using Omakase.Engine.Time;
@@ -13,8 +14,8 @@ public static class GameSetup
 {
     public const string SaveFileName = "omakase.db";
 
-    /// <summary>The first scene the game opens.</summary>
-    public const string FirstScene = "SplashScreen";
+    /// <summary>The first scene the game opens: the splash that waits for the sign-in chain.</summary>
+    public const string FirstScene = StartUpScenes.FirstSplash;
 
     /// <summary>$XDG_DATA_HOME/omakase, else ~/.local/share/omakase.</summary>
     public static string DefaultDataFolder()
@@ -34,6 +35,13 @@ public static class GameSetup
         // Headless runs are silent; the window replaces this with its synthesised sound.
         host.Services.Register<AudioPlayer>(new SilentAudio());
         host.Services.Register(content ?? GameContent.Load(log));
+        var files = new AppFiles(dataFolder, log);
+        host.Services.Register(files);
+        host.Services.Register(new WebFetch(log));
+        host.Services.Register(new JsonCodec(log));
+        // Desktop stand-ins of the outside services; files in the data folder can make each one fail.
+        DesktopServices.RegisterSignIn(host, files);
+        DesktopAds.Register(host, files);
         GameScenes.RegisterAll(host, host.Services.Get<GameContent>());
         return host;
     }

@@ -8,7 +8,8 @@ public static class GameScenes
 {
     public static void RegisterAll(SceneHost host, GameContent content)
     {
-        host.RegisterScene(GameSetup.FirstScene, SplashDemoScene.Build);
+        StartUpScenes.Register(host);
+        host.RegisterScene(SplashDemoScene.Name, SplashDemoScene.Build);
         CardsTestScene.Register(host, content.MainWorld, content.Titles);
     }
 }

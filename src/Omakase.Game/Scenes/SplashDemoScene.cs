@@ -12,6 +12,8 @@ namespace Omakase.Game.Scenes;
 /// </summary>
 public static class SplashDemoScene
 {
+    public const string Name = "ToolkitDemo";
+
     public static readonly Color Cream = Color.Parse("#FFF4E0");
     public static readonly Color Ink = Color.Parse("#2B1D2E");
     public static readonly Color Salmon = Color.Parse("#F26B4F");

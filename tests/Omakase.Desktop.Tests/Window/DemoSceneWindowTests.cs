@@ -27,7 +27,7 @@ public sealed class DemoSceneWindowTests : IDisposable
         try
         {
             using var window = new GameWindow(host, new Logger());
-            host.LoadScene(GameSetup.FirstScene);
+            host.LoadScene(SplashDemoScene.Name);
             return body(window);
         }
         finally
