@@ -1,6 +1,5 @@
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
-using Omakase.Game;
 
 namespace Omakase.Desktop;
 
@@ -9,9 +8,9 @@ public static class HeadlessRunner
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static int Run(SceneHost host, double seconds, Logger log)
+    public static int Run(SceneHost host, string scene, double seconds, Logger log)
     {
-        host.LoadScene(GameSetup.FirstScene);
+        host.LoadScene(scene);
         var frames = (long)Math.Ceiling(seconds / FrameTime);
         for (long i = 0; i < frames && !host.HasQuit; i++) host.Tick(FrameTime);
         host.Quit();

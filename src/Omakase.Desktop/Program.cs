@@ -18,9 +18,23 @@ public static class Program
         var host = GameSetup.CreateHost(options.DataFolder, log);
         try
         {
-            return options.Headless
-                ? HeadlessRunner.Run(host, options.Seconds ?? 10, log)
-                : new Window.GameWindow(host, log).Run(GameSetup.FirstScene, options.Seconds);
+            if (options.Headless) return HeadlessRunner.Run(host, options.Scene ?? GameSetup.FirstScene, options.Seconds ?? 10, log);
+            if (!Window.GameWindow.Open(options.Width, options.Height))
+            {
+                log.Write("The window could not be opened; run with --headless on a machine without a display");
+                return 1;
+            }
+            try
+            {
+                using var window = new Window.GameWindow(host, log) { ScreenshotOnQuit = options.Screenshot };
+                return window.Run(options.Scene ?? GameSetup.FirstScene, options.Seconds);
+            }
+            finally
+            {
+                // The host has quit and committed its saves by now; the window goes last.
+                host.Store.Dispose();
+                Window.GameWindow.Close();
+            }
         }
         finally
         {

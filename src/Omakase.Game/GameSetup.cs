@@ -1,5 +1,7 @@
 using Omakase.Engine;
+using Omakase.Engine.Audio;
 using Omakase.Engine.Device;
+using Omakase.Engine.Services;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Storage;
 using Omakase.Engine.Time;
@@ -12,8 +14,8 @@ public static class GameSetup
 {
     public const string SaveFileName = "omakase.db";
 
-    /// <summary>The first scene the game opens.</summary>
-    public const string FirstScene = "SplashScreen";
+    /// <summary>The first scene the game opens: the splash that waits for the sign-in chain.</summary>
+    public const string FirstScene = StartUpScenes.FirstSplash;
 
     /// <summary>$XDG_DATA_HOME/omakase, else ~/.local/share/omakase.</summary>
     public static string DefaultDataFolder()
@@ -25,12 +27,22 @@ public static class GameSetup
         return System.IO.Path.Combine(root, "omakase");
     }
 
-    public static SceneHost CreateHost(string dataFolder, Logger log, WallClock? clock = null, RandomSource? random = null, DeviceInfo? device = null)
+    public static SceneHost CreateHost(string dataFolder, Logger log, WallClock? clock = null, RandomSource? random = null, DeviceInfo? device = null, GameContent? content = null)
     {
         Directory.CreateDirectory(dataFolder);
         var store = SaveStore.Open(System.IO.Path.Combine(dataFolder, SaveFileName), log);
         var host = new SceneHost(log, store, clock ?? WallClock.System, random ?? new RandomSource(), device ?? new DeviceInfo(log));
-        GameScenes.RegisterAll(host);
+        // Headless runs are silent; the window replaces this with its synthesised sound.
+        host.Services.Register<AudioPlayer>(new SilentAudio());
+        host.Services.Register(content ?? GameContent.Load(log));
+        var files = new AppFiles(dataFolder, log);
+        host.Services.Register(files);
+        host.Services.Register(new WebFetch(log));
+        host.Services.Register(new JsonCodec(log));
+        // Desktop stand-ins of the outside services; files in the data folder can make each one fail.
+        DesktopServices.RegisterSignIn(host, files);
+        DesktopAds.Register(host, files);
+        GameScenes.RegisterAll(host, host.Services.Get<GameContent>());
         return host;
     }
 }

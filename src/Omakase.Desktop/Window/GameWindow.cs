@@ -1,14 +1,22 @@
+using System.Numerics;
+using Omakase.Desktop.Art;
+using Omakase.Desktop.Audio;
+using Omakase.Desktop.Text;
 using Omakase.Engine;
+using Omakase.Engine.Audio;
 using Omakase.Engine.Scenes;
+using Omakase.Engine.Ui;
 using Raylib_cs;
+using UiCanvas = Omakase.Engine.Ui.Canvas;
 
 namespace Omakase.Desktop.Window;
 
 /// <summary>
-/// The one place that owns the window: opens it, feeds the host its clock, focus and input,
-/// draws the current canvas, and closes it after the host has quit and saved.
+/// The one place that owns what the window needs: textures, fonts, sound and the renderer. It feeds the
+/// host its clock, focus and pointer, and draws the canvases of the current orientation.
+/// Open the window first (<see cref="Open"/>); dispose before closing it.
 /// </summary>
-public sealed class GameWindow
+public sealed class GameWindow : IDisposable
 {
     public const string Title = "Omakase";
     private const int IdleFrameRate = 10;
@@ -16,31 +24,62 @@ public sealed class GameWindow
     private readonly SceneHost _host;
     private readonly Logger _log;
     private readonly FocusPause _focus;
+    private readonly ArtKit _art;
+    private readonly FontLibrary _fonts;
+    private readonly SynthesizedAudio _audio;
+    private readonly UiRenderer _renderer;
+    private readonly UiRoot _ui;
 
     public GameWindow(SceneHost host, Logger log)
     {
         _host = host;
         _log = log;
         _focus = new FocusPause(host);
+        _art = new ArtKit(log);
+        _fonts = new FontLibrary(log, GlyphSet.Base);
+        _fonts.Load();
+        _audio = new SynthesizedAudio(log);
+        host.Services.Register<AudioPlayer>(_audio);
+        _ui = UiRoot.Of(host);
+        _ui.Measurer = new FontMeasurer(_fonts);
+        _renderer = new UiRenderer(_art, _fonts);
     }
 
+    public SceneHost Host => _host;
+
+    /// <summary>A PNG path: the last frame is saved there when the game quits.</summary>
+    public string? ScreenshotOnQuit { get; set; }
+
+    public long FramesDrawn { get; private set; }
+
+    public static bool Open(int width = 1280, int height = 720, bool hidden = false)
+    {
+        // Our own log lines say what fell back; raylib's notes would only repeat them.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(240, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    /// <summary>The game loop until the player closes the window (or <paramref name="seconds"/> have passed).</summary>
     public int Run(string firstScene, double? seconds = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            _log.Write("The window could not be opened; run with --headless on a machine without a display");
-            return 1;
-        }
-        Raylib.SetWindowMinSize(320, 320);
-        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_host.Device.TargetFrameRate);
         _host.Device.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _host.LoadScene(firstScene);
 
         var elapsed = 0.0;
+        var started = Raylib.GetTime();
         while (!_host.HasQuit)
         {
             if (Raylib.WindowShouldClose())
@@ -49,18 +88,76 @@ public sealed class GameWindow
                 break;
             }
             var running = _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            // Stay light on the CPU while nobody is looking; the host is paused then anyway.
+            // Light on the CPU while nobody is looking; the host is paused then anyway.
             Raylib.SetTargetFPS(running ? _host.Device.TargetFrameRate : IdleFrameRate);
-            _host.Device.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var dt = Raylib.GetFrameTime();
-            if (running) _host.Tick(dt);
+            Step(window, dt, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
             elapsed += dt;
+
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(24, 20, 28, 255));
+            Draw(window);
             Raylib.EndDrawing();
-            if (seconds is { } limit && elapsed >= limit) _host.Quit();
+            _art.EndFrame();
+
+            if (seconds is not { } limit || elapsed < limit) continue;
+            if (ScreenshotOnQuit is { } path) SaveScreenshot(path);
+            _host.Quit();
         }
-        Raylib.CloseWindow();
+        var wall = Raylib.GetTime() - started;
+        if (wall > 0) _log.Write($"Drew {FramesDrawn} frames in {wall:0.0} s ({FramesDrawn / wall:0} per second)");
         return 0;
+    }
+
+    /// <summary>One frame of game: the screen size, the pointer (in window pixels) and the clock.</summary>
+    public void Step(Vector2 window, double dt, Vector2 pointer, bool pointerDown, float wheel)
+    {
+        window = Vector2.Max(window, Vector2.One);
+        _host.Device.SetScreen((int)window.X, (int)window.Y);
+        if (!_host.IsPaused)
+        {
+            var reference = _ui.IsPortrait ? UiCanvas.PortraitResolution : UiCanvas.LandscapeResolution;
+            var fit = CanvasFit.Compute(window, reference);
+            _ui.Input.Feed(fit.ToCanvas(pointer), pointerDown, wheel);
+            _host.Tick(dt);
+        }
+        _audio.Update();
+    }
+
+    /// <summary>Draws the visible canvases into whatever target is current, letterboxed into the size.</summary>
+    public void Draw(Vector2 window)
+    {
+        Raylib.ClearBackground(UiRenderer.Letterbox);
+        _renderer.Draw(_ui, Vector2.Max(window, Vector2.One));
+        FramesDrawn++;
+    }
+
+    /// <summary>Draws one frame off screen and reads it back, the right way up.</summary>
+    public Raylib_cs.Image Capture(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        Draw(new Vector2(width, height));
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.UnloadRenderTexture(target);
+        _art.EndFrame();
+        return image;
+    }
+
+    /// <summary>Saves what the window shows now as a PNG.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        _art.Dispose();
+        _fonts.Dispose();
+        _audio.Dispose();
     }
 }

@@ -306,7 +306,7 @@ public sealed class SceneHost
     private void RunPendingStarts()
     {
         // Starts may enable more objects; loop until none is left that can start.
-        while (true)
+        while (_pendingStart.Count > 0)
         {
             var ready = _pendingStart.FindAll(c => c.IsActiveAndEnabled && !c.Started);
             _pendingStart.RemoveAll(c => c.Started || c.Destroyed || c.IsActiveAndEnabled);
@@ -327,8 +327,7 @@ public sealed class SceneHost
     {
         if (IsPaused || HasQuit) return;
         IsPaused = true;
-        foreach (var c in LiveSnapshot())
-            if (c.IsActiveAndEnabled) Guard(c, "OnApplicationPause", () => c.OnApplicationPause(true));
+        ForEachLive(static c => c.IsActiveAndEnabled, static c => c.OnApplicationPause(true), "OnApplicationPause");
         Store.Commit();
     }
 
@@ -336,16 +335,14 @@ public sealed class SceneHost
     {
         if (!IsPaused || HasQuit) return;
         IsPaused = false;
-        foreach (var c in LiveSnapshot())
-            if (c.IsActiveAndEnabled) Guard(c, "OnApplicationPause", () => c.OnApplicationPause(false));
+        ForEachLive(static c => c.IsActiveAndEnabled, static c => c.OnApplicationPause(false), "OnApplicationPause");
         Store.Commit();
     }
 
     public void Quit()
     {
         if (HasQuit) return;
-        foreach (var c in LiveSnapshot())
-            if (c.IsActiveAndEnabled) Guard(c, "OnApplicationQuit", c.OnApplicationQuit);
+        ForEachLive(static c => c.IsActiveAndEnabled, static c => c.OnApplicationQuit(), "OnApplicationQuit");
         Store.Commit();
         HasQuit = true;
     }
@@ -365,10 +362,16 @@ public sealed class SceneHost
             Bus.RunPosted(e => Report("posted work", e));
             Bus.Advance(dt, e => Report("a delayed message", e));
             RunPendingStarts();
-            foreach (var c in LiveSnapshot())
-                if (c.Started && c.IsActiveAndEnabled) Guard(c, "Update", c.Update);
+            ForEachLive(static c => c.Started && c.IsActiveAndEnabled, static c => c.Update(), "Update");
             Routines.Tick(dt);
-            foreach (var s in _systems.ToArray()) Guard(null, s.GetType().Name, () => s.Tick(dt));
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].Tick(dt); }
+                catch (Exception e) when (!RethrowExceptions)
+                {
+                    Report(_systems[i].GetType().Name, e);
+                }
+            }
             RunTimedDestroys();
             StepAsyncLoad();
         }
@@ -414,7 +417,34 @@ public sealed class SceneHost
         foreach (var d in due) Destroy(d.Obj);
     }
 
-    private Component[] LiveSnapshot() => _live.ToArray();
+    /// <summary>
+    /// Calls every live component that qualifies, over a snapshot so components may come and go meanwhile.
+    /// The snapshot buffer is rented: a frame allocates nothing here.
+    /// </summary>
+    private void ForEachLive(Func<Component, bool> when, Action<Component> call, string what)
+    {
+        var count = _live.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(count, 1));
+        _live.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var c = snapshot[i];
+                if (!when(c)) continue;
+                try { call(c); }
+                catch (Exception e) when (!RethrowExceptions)
+                {
+                    Report($"{what} of {c}", e);
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
+        }
+    }
 
     internal void Guard(Component? c, string what, Action action)
     {

@@ -16,8 +16,12 @@ public sealed class WebFetchTests : IAsyncDisposable
     {
         var log = new Logger();
         log.AddSink(line => { lock (_lines) _lines.Add(line); });
-        _fetch = new WebFetch(log, TimeSpan.FromMilliseconds(300));
+        // Generous for answers (the suite runs in parallel on a busy machine); the silent server gets a short one.
+        _fetch = new WebFetch(log, TimeSpan.FromSeconds(10));
+        _quick = new WebFetch(log, TimeSpan.FromMilliseconds(300));
     }
+
+    private readonly WebFetch _quick;
 
     [Fact]
     public async Task Text_comes_back_decoded()
@@ -51,7 +55,7 @@ public sealed class WebFetchTests : IAsyncDisposable
     [Fact]
     public async Task A_server_that_never_answers_times_out()
     {
-        var result = await _fetch.GetTextAsync(_server.Url("/silent"));
+        var result = await _quick.GetTextAsync(_server.Url("/silent"));
 
         Assert.Equal(WebResult.Failed(0, "no answer within 300 ms"), result);
     }
@@ -98,6 +102,7 @@ public sealed class WebFetchTests : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _fetch.Dispose();
+        _quick.Dispose();
         await _server.DisposeAsync();
     }
 

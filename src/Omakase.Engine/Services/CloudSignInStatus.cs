@@ -1,0 +1,8 @@
+namespace Omakase.Engine.Services;
+
+public enum CloudSignInStatus
+{
+    Completed,
+    Canceled,
+    Faulted,
+}

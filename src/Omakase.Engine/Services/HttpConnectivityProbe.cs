@@ -1,0 +1,49 @@
+using Omakase.Engine.Device;
+
+namespace Omakase.Engine.Services;
+
+/// <summary>
+/// The desktop probe: a GET of the configured address, online when it answers with a success status
+/// within the time-out. With no address configured the network counts as reachable.
+/// </summary>
+public sealed class HttpConnectivityProbe : ConnectivityProbe
+{
+    private readonly ServiceStandInSettings _settings;
+    private readonly IServiceScheduler _scheduler;
+    private readonly WebFetch _fetch;
+
+    public HttpConnectivityProbe(ServiceStandInSettings settings, IServiceScheduler scheduler)
+    {
+        _settings = settings;
+        _scheduler = scheduler;
+        // A failed probe is the answer, not news: offline, the world probe fails every 3 s, so its fetch logs nowhere.
+        _fetch = new WebFetch(new Logger(), TimeSpan.FromSeconds(Math.Max(0.1, settings.TimeOutSeconds)));
+    }
+
+    public void Probe(Action<string?> completion)
+    {
+        var step = _settings.Probe;
+        var delay = step.AnswerDelay(_settings.TimeOutSeconds);
+        switch (step.Mode)
+        {
+            case StandInMode.Succeed when _settings.ProbeAddress is { } address:
+                _ = FetchAsync(address, completion);
+                return;
+            case StandInMode.Succeed:
+                _scheduler.Run(delay, () => completion(null));
+                return;
+            case StandInMode.TimeOut:
+                _scheduler.Run(delay, () => completion("The request timed out"));
+                return;
+            default:
+                _scheduler.Run(delay, () => completion("The network is unreachable"));
+                return;
+        }
+    }
+
+    private async Task FetchAsync(string address, Action<string?> completion)
+    {
+        var result = await _fetch.GetTextAsync(address).ConfigureAwait(false);
+        completion(result.Ok ? null : result.Error ?? "The fetch failed");
+    }
+}

@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Globalization;
+using Omakase.Engine.Scenes;
+using Omakase.Game.Progression;
+
+namespace Omakase.Game.Economy.Cards;
+
+// Production cycles, the profit of a cycle, the multipliers and the prestige reset.
+public sealed partial class GeneratorScript
+{
+    /// <summary>Cycles this short show a full bar with its animation instead of a fill.</summary>
+    public const float FastCycle = 0.125f;
+
+    public const string SpinHandlerPath = "SpinHandler";
+
+    private RoutineHandle? _endOfCycle;
+
+    // ---------- the cycle ----------
+
+    protected override void Update()
+    {
+        if (!timerStart || !isActiveGen || !OnSuspend) return;
+        basicTime -= (float)Host.DeltaTime;
+        timeleftOffline = basicTime;
+        if (tempTime <= FastCycle)
+        {
+            Fill(fillbar, fillbarPort, 1);
+            SetShown(fillBarAnim, fillBarAnimPort, true);
+        }
+        else
+        {
+            var f = Math.Clamp(Round3((tempTime - basicTime) / tempTime), 0f, 1f);
+            Fill(fillbar, fillbarPort, tempScaler + (1 - tempScaler) * f);
+        }
+        if (basicTime < 0) EndCycle();
+        else ShowTime(basicTime);
+    }
+
+    private void EndCycle()
+    {
+        timeleftOffline = 0;
+        tempScaler = 0;
+        basicTime = tempTime;
+        SaveFloat(GeneratorCode.TagTimeLeft, 0f);
+        ShowTime(basicTime);
+        timerStart = false;
+        StopRoutine(_endOfCycle);
+        _endOfCycle = StartRoutine(EndOfCycle());
+    }
+
+    private IEnumerator EndOfCycle()
+    {
+        OnEarningFunction("earning");
+        yield return Wait.Seconds(0.1);
+        var fast = tempTime <= FastCycle && hasManagerGen;
+        Fill(fillbar, fillbarPort, fast ? 1 : 0);
+        SetShown(fillBarAnim, fillBarAnimPort, fast);
+        if (hasManagerGen)
+        {
+            timerStart = true;
+            SetTapButtons(false);
+            Tint(IconnBg, IconnBgPort, iconColor_Buying);
+        }
+        else
+        {
+            Tint(IconnBg, IconnBgPort, iconColor);
+            SetTapButtons(true);
+        }
+        ShowTime(tempTime);
+    }
+
+    private static float Round3(float value) => (float)Math.Round(value, 3, MidpointRounding.AwayFromZero);
+
+    /// <summary>Linear interpolation from <paramref name="tempScaler_Float"/> to 1 at <paramref name="tempFill_Float"/>.</summary>
+    public static float returnLerpValue(float tempScaler_Float, float tempFill_Float) =>
+        tempScaler_Float + (1 - tempScaler_Float) * tempFill_Float;
+
+    // ---------- profit ----------
+
+    /// <summary>
+    /// Computes the profit of one cycle with the multipliers in force now; pays it when
+    /// <paramref name="callName"/> is exactly "earning", and only shows it otherwise.
+    /// </summary>
+    public void OnEarningFunction(string callName)
+    {
+        upgradeMultipliers = UpgradeFactors.Read(Host.FindComponent<UpGradeScript>(UpGradeScript.ScenePath)?.GenMultipliers, num_generator);
+        angelMultiplier = UpgradeFactors.Read(Host.FindComponent<AngelUpGradeScript>(AngelUpGradeScript.ScenePath)?.GenMultipliers, num_generator);
+        var cycle = ProfitOf(adMultipliers, permanentMultiplier, WheelMultiplier(), explorationMultiplier,
+            unlockMultiplierOfProft, upgradeMultipliers, angelMultiplier, basicCost, levelItem);
+        Show(itemAmountText, itemAmountTextPort, "$" + Money(cycle.Profit));
+        TotalMultiplierAdditive = cycle.Additive;
+        earningsPerCycle = isActiveGen ? cycle.Profit : 0;
+        if (callName == "earning") Bus.Send(MoneyManager.IncrementMoneyTopic, cycle.Profit);
+    }
+
+    // The prize wheel's running multiplier; a world without a wheel counts 0.
+    private double WheelMultiplier() => 0;
+
+    // ---------- multipliers ----------
+
+    /// <summary>"OnSetAdMultiplier": the ad boost (1 = none).</summary>
+    public void OnSetAdMultiplier(object? payload)
+    {
+        if (!TryMultiplier(payload, out var value)) return;
+        adMultipliers = value;
+        OnEarningFunction("update");
+    }
+
+    /// <summary>"OnSetExplorationMultiplier": the expedition multiplier (0 = none).</summary>
+    public void OnSetExplorationMultiplier(object? payload)
+    {
+        if (!TryMultiplier(payload, out var value)) return;
+        explorationMultiplier = value;
+        OnEarningFunction("update");
+    }
+
+    /// <summary>"OnPermanentMultiplier": adds a bought permanent multiplier; a total of exactly 1 counts as none.</summary>
+    public void OnPermanentMultiplier(object? payload)
+    {
+        if (!TryMultiplier(payload, out var value)) return;
+        var current = permanentMultiplier == 1 ? 0 : permanentMultiplier;
+        var total = value + current;
+        if (!double.IsFinite(total)) return;
+        permanentMultiplier = total;
+        SaveDouble(GeneratorCode.TagPermanent, permanentMultiplier);
+        OnEarningFunction("update");
+    }
+
+    /// <summary>"On_UnlockedMultiplier_" + code: a milestone multiplies the milestone factor.</summary>
+    public void OnunLockUpgradeProfitEarining(object? payload)
+    {
+        if (!TryMultiplier(payload, out var factor) || factor == 0) return;
+        var product = unlockMultiplierOfProft * factor;
+        if (!double.IsFinite(product)) return;
+        unlockMultiplierOfProft = product;
+        SaveDouble(GeneratorCode.TagUnlockedProfit, unlockMultiplierOfProft);
+        OnEarningFunction("update");
+    }
+
+    public void OnSetUpgradeMultiplier() => OnEarningFunction("update");
+
+    public void OnAngelMultiplier() => OnEarningFunction("update");
+
+    public void OnRefreshGeneratorMoney() => OnEarningFunction("update");
+
+    public void OnBoostWithGold() => OnEarningFunction("update");
+
+    /// <summary>A multiplier payload: a finite number of 0 or more. Anything else is ignored with a log line.</summary>
+    private bool TryMultiplier(object? payload, out double value)
+    {
+        if (TryNumber(payload, out value) && value >= 0) return true;
+        Host.Log.Write($"{nameString} ignored a multiplier that is not a number of 0 or more: {payload}");
+        return false;
+    }
+
+    internal static bool TryNumber(object? payload, out double value)
+    {
+        value = payload switch
+        {
+            double d => d,
+            float f => f,
+            int i => i,
+            long l => l,
+            _ => double.NaN,
+        };
+        return double.IsFinite(value);
+    }
+
+    // ---------- speed doublings and free levels ----------
+
+    /// <summary>"On_UpdateSpeed" + code: the cycle time halves; a cycle under way keeps its share done.</summary>
+    public void OnDoubleSpeedEarning()
+    {
+        var key = Key(GeneratorCode.TagUpgradeLevel);
+        if (!Store.Exists(key)) return;
+        var doublings = Math.Max(0, Store.Load(key, 0)) + 1;
+        Store.Save(key, doublings);
+        var cycle = origTime / MathF.Pow(2, doublings);
+        if (timerStart)
+        {
+            var elapsed = tempTime - basicTime;
+            timerStart = false;
+            if (elapsed >= cycle || elapsed <= 0)
+            {
+                // The new cycle is already used up (or it only just began): it is paid now.
+                basicTime = cycle;
+                Fill(fillbar, fillbarPort, 0);
+                tempScaler = 0;
+                StopRoutine(_endOfCycle);
+                _endOfCycle = StartRoutine(EndOfCycle());
+            }
+            else
+            {
+                // The remaining time keeps its share of the cycle, so the bar runs on from where it is.
+                basicTime = cycle - cycle * (elapsed / tempTime);
+                timerStart = true;
+                tempScaler = 0;
+            }
+        }
+        else
+        {
+            basicTime = cycle;
+            ShowTime(basicTime);
+        }
+        SaveFloat(GeneratorCode.TagProgressTime, cycle);
+        tempTime = cycle;
+        if (num_generator == 0) Host.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Double Speed {tempTime} Level {doublings}"));
+    }
+
+    /// <summary>"OnLevelUpgrade_" + code + "_Level": free levels, the whole part of the payload.</summary>
+    public void OnLevelUpgrade(object? payload)
+    {
+        if (!TryNumber(payload, out var levels) || levels < 1) return;
+        levelItem = (int)Math.Min(levelItem + Math.Truncate(levels), int.MaxValue);
+        SaveInt(GeneratorCode.TagLevel, levelItem);
+        ShowLevel();
+        OnEarningFunction("update");
+    }
+
+    // ---------- prestige ----------
+
+    /// <summary>
+    /// "OnResetAllGenerator" with the Grand-Master bonus: the card returns to its starting values, its base
+    /// profit becomes the starting one plus this bonus, and its entry is written anew. The permanent
+    /// multiplier, the ad and expedition multipliers and the buy amount stay.
+    /// </summary>
+    public void OnResetAllGenerator(object? payload)
+    {
+        var bonus = TryNumber(payload, out var b) && b > 0 ? b : 0;
+        hasManagerGen = false;
+        hasAccountantGen = false;
+        timerStart = false;
+        levelItem = Orig_Level;
+        basicTime = Orig_basicTime;
+        basicCost = Orig_basicCost + bonus;
+        SetTapButtons(true);
+        timeleftOffline = 0;
+        tempTime = Orig_basicTime;
+        tempScaler = 0;
+        Tint(IconnBg, IconnBgPort, iconColor);
+        isActiveGen = Orig_isActiveGen;
+        percentIncrease = Orig_percentIncrease;
+        upgradeAmount = Orig_upgradeAmount;
+        SetShown(fillBarAnim, fillBarAnimPort, false);
+        Fill(fillbar, fillbarPort, 0);
+        foreach (var cover in Pair(lockObj, lockObjPort)) cover.GetComponent<UnlockScriptGenerator>()?.OnResetDoor();
+        angelMultiplier = 1;
+        unlockMultiplierOfProft = 1;
+        upgradeMultipliers = 1;
+        Orig_isActiveGen = num_generator == 0;
+        Store.Delete(_code.Entry);
+        OnLoadEasySaveData();
+        OnSetupGenerators();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using Omakase.Engine.Scenes;
+
+namespace Omakase.Game.Economy.StartUp;
+
+/// <summary>A loading screen that loads the world the game timer names, one frame after it is enabled.</summary>
+public sealed class LoadingScript : Component
+{
+    public SceneObject? landPanel;
+    public SceneObject? loadObjPort;
+
+    /// <summary>The scene being loaded.</summary>
+    public string nameScene = "";
+
+    protected override void OnEnable()
+    {
+        OrientationPanels.Show(landPanel, loadObjPort, landscapeOn: true);
+        nameScene = Host.FindComponent<TimerSingleton>(TimerSingleton.ObjectName)?.ActiveScene ?? "";
+        StartRoutine(AsynchronousLoad(nameScene));
+    }
+
+    // Where the orientation does not decide, the panels stay as they are.
+    protected override void Update()
+    {
+        if (OrientationPanels.Decided(Host.Device.Orientation) is { } landscape) OrientationPanels.Show(landPanel, loadObjPort, landscape);
+    }
+
+    /// <summary>Loads the named scene; nothing subscribes it to a topic.</summary>
+    public void OnStartChangeScene(object? message)
+    {
+        nameScene = message as string ?? "";
+        Bus.Send("OnPlayingInGame", 1);
+        StartRoutine(AsynchronousLoad(nameScene));
+    }
+
+    public IEnumerator AsynchronousLoad(string scene)
+    {
+        yield return Wait.NextFrame;
+        yield return HeldSceneLoad.Run(Host, scene, reclaimBeforeActivation: true);
+    }
+}

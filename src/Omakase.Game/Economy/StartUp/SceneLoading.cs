@@ -1,0 +1,58 @@
+using System.Collections;
+using Omakase.Engine.Device;
+using Omakase.Engine.Scenes;
+
+namespace Omakase.Game.Economy.StartUp;
+
+/// <summary>
+/// The transition cover of a world scene: up for the first 3 s, following the orientation, then
+/// hidden; shown again, fixed, when a world switch is asked for, until the new scene replaces this one.
+/// </summary>
+public sealed class SceneLoading : Component
+{
+    public const double CoverSeconds = 3;
+
+    public SceneObject? portrat;
+    public SceneObject? landScape;
+    public bool portraitcheck;
+    public bool landscapecheck;
+
+    /// <summary>The start-up cover is over; the panels no longer follow the orientation.</summary>
+    public bool OnDone;
+
+    protected override void OnEnable()
+    {
+        OnDone = false;
+        Listen("OnStartChangeScene", OnExitScene);
+    }
+
+    protected override void Start()
+    {
+        OnDone = false;
+        OnShowScreen();
+        StartRoutine(Cover());
+    }
+
+    public void OnExitScene(object? message) => OnShowScreen();
+
+    public void OnShowScreen() => OrientationPanels.Show(landScape, portrat, OrientationPanels.Landscape(Host.Device));
+
+    // While covering, face up and face down count as portrait.
+    protected override void Update()
+    {
+        if (OnDone) return;
+        var landscape = OrientationPanels.Decided(Host.Device.Orientation) ?? false;
+        if (landscape ? landscapecheck : portraitcheck) return;
+        OrientationPanels.Show(landScape, portrat, landscape);
+        landscapecheck = landscape;
+        portraitcheck = !landscape;
+    }
+
+    private IEnumerator Cover()
+    {
+        yield return Wait.Seconds(CoverSeconds);
+        OnDone = true;
+        landScape?.SetActive(false);
+        portrat?.SetActive(false);
+    }
+}

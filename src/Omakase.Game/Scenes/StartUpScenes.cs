@@ -1,0 +1,91 @@
+using System.Numerics;
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Ui;
+using Omakase.Game.Economy;
+using Omakase.Game.Economy.StartUp;
+using Omakase.Game.Online;
+using Omakase.Game.Store;
+
+namespace Omakase.Game.Scenes;
+
+/// <summary>
+/// The scenes between launch and a world: the first splash (waits for the sign-in chain), the reload
+/// splash (after a cloud restore), and the loading scene that opens the active world. The objects
+/// that live across loads start here.
+/// </summary>
+public static class StartUpScenes
+{
+    public const string FirstSplash = SplashScript.FirstSplashScene;
+    public const string ReloadSplash = "SplashScreen";
+    public const string Loading = "LoadingScene";
+
+    /// <summary>A fake identifier in the provider's published form; the desktop stand-in ignores it.</summary>
+    public const string RewardedAdUnitId = "ca-app-pub-0000000000000000/0000000000";
+
+    public static readonly Color Cream = Color.Parse("#FFF4E0");
+    public static readonly Color Ink = Color.Parse("#2B1D2E");
+
+    public static void Register(SceneHost host)
+    {
+        host.RegisterScene(FirstSplash, BuildSplash);
+        host.RegisterScene(ReloadSplash, BuildSplash);
+        host.RegisterScene(Loading, BuildLoading);
+    }
+
+    private static void BuildSplash(SceneObject root)
+    {
+        AddKeptObjects(root);
+        var (land, port) = AddPanels(root, "Splash", "Preparing the counter...");
+        root.Add(new SceneObject("Main Camera", new SplashScript
+        {
+            OnGotoScene = Loading,
+            delaySceneLoad = 0.5f,
+            landScape = land,
+            portrat = port,
+        }));
+    }
+
+    private static void BuildLoading(SceneObject root)
+    {
+        AddKeptObjects(root);
+        var (land, port) = AddPanels(root, "Loading", "Opening the shop...");
+        root.Add(new SceneObject("Loader", new LoadingScript { landPanel = land, loadObjPort = port }));
+    }
+
+    /// <summary>
+    /// The objects kept across loads, in the order they must wake: a later copy of each (every scene
+    /// carries them, so any scene can be the first) destroys itself.
+    /// </summary>
+    public static void AddKeptObjects(SceneObject root)
+    {
+        root.Add(new SceneObject("TimeTracker", new TimeTrackerScript(), new AdStatsTracker(), new SignInOnClick()));
+        var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = TimerSingleton.MainScene }));
+        RewardedAdsScene.AddToGameTimer(timer, RewardedAdUnitId);
+    }
+
+    /// <summary>The splash art with the title and a line of status, once per orientation.</summary>
+    public static (SceneObject Landscape, SceneObject Portrait) AddPanels(SceneObject root, string name, string status)
+    {
+        var land = root.Add(new SceneObject(name + "Canvas", Canvas.Landscape())).Add(Panel(name, status, portrait: false));
+        var port = root.Add(new SceneObject(name + "CanvasPort", Canvas.Portrait())).Add(Panel(name + "Port", status, portrait: true));
+        return (land, port);
+    }
+
+    private static SceneObject Panel(string name, string status, bool portrait)
+    {
+        var panel = new SceneObject(name);
+        panel.Transform.Stretch();
+        var art = new SceneObject("Art", new Image { Sprite = portrait ? "splash/portrait" : "splash/landscape" });
+        art.Transform.Stretch();
+        var title = Label("Title", "Omakase", 112, Ink, bold: true);
+        title.Transform.Place(new Vector2(0.5f, portrait ? 0.3f : 0.36f), Vector2.Zero, new Vector2(700, 140));
+        var subtitle = Label("Subtitle", "Ten sushi businesses are waiting for their chef", 28, Ink);
+        subtitle.Transform.Place(new Vector2(0.5f, portrait ? 0.37f : 0.46f), Vector2.Zero, new Vector2(680, 40));
+        var line = Label("Status", status, 26, Cream, bold: true);
+        line.Transform.Place(new Vector2(0.5f, 0.93f), Vector2.Zero, new Vector2(680, 40));
+        return panel.With(art, title, subtitle, line);
+    }
+
+    private static SceneObject Label(string name, string text, float size, Color colour, bool bold = false) =>
+        new(name, new Text { Content = text, FontSize = size, Color = colour, Bold = bold, Alignment = TextAlignment.MiddleCenter });
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Ui;
+using Omakase.Game.Online;
+
+namespace Omakase.Game.Store;
+
+/// <summary>
+/// The one entry for rewarded videos in a world ("Managers/AdManager"): requests by ad name, the
+/// availability check every "watch" button asks, a 6 s poll that tells the screens, and the popup that
+/// says why no ad can be shown.
+/// </summary>
+public sealed class AdManagerScript : Component
+{
+    public const double PollPeriod = 6;
+    public const double UpdateDelay = 0.15;
+    public const string NotConnectedTitle = "Not Connected";
+    public const string NoAdsTitle = "No Ads Available!";
+    public const string NoAdsMessage = "Sorry No Ads Available right now..Try again later";
+
+    public SceneObject? NoAdsAvailable_LandScape;
+    public SceneObject? NoAdsAvailable_PorTrait;
+
+    /// <summary>Title and message labels of the popup: element 0 of the landscape copy, 1 of the portrait copy.</summary>
+    public Text?[] Tittle_text = new Text?[2];
+    public Text?[] Message_text = new Text?[2];
+
+    /// <summary>The message when the device is offline.</summary>
+    public string messageText = "Capitalism runs more smoothly when connected to the world wide web!";
+
+    /// <summary>The result of the last availability check; the UFO reads it directly.</summary>
+    public bool ifHasAdsAvailable;
+
+    private bool _started;
+
+    protected override void OnEnable()
+    {
+        ShowPopup(false);
+        if (_started) StartRoutine(OnCheckAdsStatus());
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        StartRoutine(OnCheckAdsStatus());
+    }
+
+    /// <summary>Requests a rewarded video for the ad name; the reward topic follows, or the popup says why not.</summary>
+    public void OnWatchAd(string adName)
+    {
+        Bus.Send("OnCloseTutorial", 10);
+        var controller = Controller();
+        if (controller?.playingAds == true) return;
+        if (!Online())
+        {
+            Host.Log.Write("No Connection");
+            OpenPopup(NotConnectedTitle, messageText);
+            return;
+        }
+        if (controller?.OnCheckAds() == true)
+        {
+            Bus.Send("OnPickAdToShow", adName);
+            return;
+        }
+        OpenPopup(NoAdsTitle, NoAdsMessage);
+    }
+
+    /// <summary>True when a video can be shown now; also records the network the controller would use.</summary>
+    public bool isAvailableAds()
+    {
+        ifHasAdsAvailable = false;
+        if (Controller() is { playingAds: false } controller && Online()) ifHasAdsAvailable = controller.OnCheckAds();
+        return ifHasAdsAvailable;
+    }
+
+    /// <summary>The popup's close button.</summary>
+    public void OnCloseNoAdsAvail()
+    {
+        Bus.Send("PopButton", 1);
+        ShowPopup(false);
+    }
+
+    private IEnumerator OnCheckAdsStatus()
+    {
+        while (true)
+        {
+            isAvailableAds();
+            Bus.Send("OnAdUpdate", 0, UpdateDelay);
+            yield return Wait.Seconds(PollPeriod);
+        }
+    }
+
+    private AdController? Controller() => Host.FindComponent<AdController>("GameTimer");
+
+    private bool Online() => Host.FindComponent<NetWorkCheck>("Options")?.networkState == true;
+
+    private void OpenPopup(string title, string message)
+    {
+        foreach (var label in Tittle_text) label?.Content = title;
+        foreach (var label in Message_text) label?.Content = message;
+        ShowPopup(true);
+        Bus.Send("PopButton", 1);
+    }
+
+    private void ShowPopup(bool on)
+    {
+        NoAdsAvailable_LandScape?.SetActive(on);
+        NoAdsAvailable_PorTrait?.SetActive(on);
+    }
+}
