@@ -410,19 +410,21 @@ public sealed class GameManager : Component
         SetActive(At(GameScreens, SpecialOfferScreen), At(GameScreensPort, SpecialOfferScreen), show);
     }
 
-    // ---------- components of features still to come: each answers as if it were absent ----------
+    // ---------- what features still to come will answer; until then each answers as if absent ----------
 
-    /// <summary>Boost ads left today (the boost timer's daily limit); with no limit known the offer shows.</summary>
-    private static bool HasBoostLeftToday() => true;
+    /// <summary>Boost ads the player may still watch today (the boost timer's daily limit); null: no limit known.</summary>
+    internal Func<int?> BoostAdsLeftToday = () => null;
 
-    /// <summary>The cash-upgrade checker's "an upgrade was affordable" flag.</summary>
-    private static bool CashUpgradeAvailable() => false;
+    /// <summary>The cash-upgrade checker's flag: an upgrade became affordable before tutorial step 12 was done.</summary>
+    internal Func<bool> CashUpgradeAvailable = () => false;
 
     /// <summary>Whether the main tutorial has done a step.</summary>
-    private static bool TutorialStepDone(int step) => false;
+    internal Func<int, bool> TutorialStepDone = _ => false;
 
     /// <summary>Gives the rate-us prompt its chance after a reward.</summary>
-    private static void CheckRateReview() { }
+    internal Action CheckRateReview = () => { };
+
+    private bool HasBoostLeftToday() => BoostAdsLeftToday() != 0;
 
     // ---------- helpers ----------
 

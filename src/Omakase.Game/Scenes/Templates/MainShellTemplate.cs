@@ -7,9 +7,9 @@ using static Omakase.Game.Scenes.Templates.ShellWidgets;
 namespace Omakase.Game.Scenes.Templates;
 
 /// <summary>
-/// The main screen of a world, built once per layout: the HUD (menu, balances, boost, offer, buy amount),
-/// the fifteen numbered screens with the business-card list on screen 0, the menu with its badges, and
-/// the offline, doubled-earnings and launch popups. Buttons call the given <see cref="GameManager"/>,
+/// The main screen of a world, built once per orientation: on each canvas the business-card list (screen 0)
+/// and, above it, the layout the manager shows or hides: the HUD (menu, balances, boost, offer, buy amount),
+/// screens 1 to 14, the menu with its badges, and the offline, doubled-earnings and launch popups. Buttons call the given <see cref="GameManager"/>,
 /// whose fields are wired to what was built.
 /// </summary>
 public static class MainShellTemplate
@@ -157,15 +157,13 @@ public static class MainShellTemplate
                 GameManager.OfflineScreen => OfflinePopup(m, gm, l),
                 _ => FeatureScreen(i, m, gm, l),
             };
-            screens.Add(l.Screens[i]);
+            if (i != GameManager.MainScreen) screens.Add(l.Screens[i]);
         }
-        l.Canvas.Add(l.Panel.With(
+        // The card list sits beside the layout the manager hides, so the cards keep running in either orientation.
+        l.Canvas.With(
             Flat("Background", ShellPalette.Night).Fill(),
-            screens,
-            Hud(m, gm, l),
-            Menu(m, gm, l),
-            DoubledPopup(m, gm, l),
-            LaunchPopup(m, gm, l)));
+            l.Screens[GameManager.MainScreen],
+            l.Panel.With(screens, Hud(m, gm, l), Menu(m, gm, l), DoubledPopup(m, gm, l), LaunchPopup(m, gm, l)));
         return l;
     }
 
@@ -174,8 +172,8 @@ public static class MainShellTemplate
     private static SceneObject Hud(Metrics m, GameManager gm, Layout l)
     {
         var menu = TextButton("MenuBtn", "button/primary", "Menu", 28, gm.OnShowMenu);
-        l.MenuBadge = new SceneObject("Badge", new Image { Sprite = "badge", Color = Color.Clear, RaycastTarget = false })
-            .At(TopRight, 4, -4, 32, 32, Centre);
+        l.MenuBadge = new SceneObject("Badge", new Image { Sprite = "badge", Color = new Color(0, 255, 0, 0), RaycastTarget = false })
+            .At(TopRight, -4, 6, 32, 32, Centre);
         menu.Add(l.MenuBadge);
         var cash = Pill("Cash", "coin", 30, out l.Cash);
         var gold = Pill("Gold", "gold", 28, out l.Gold);
@@ -208,16 +206,22 @@ public static class MainShellTemplate
 
     // ---------- screens ----------
 
-    /// <summary>Screen 0: the business cards in a scrolling list, two columns wide in landscape.</summary>
+    /// <summary>Screen 0: the business cards in a scrolling list, two columns of the cards' own size.</summary>
     private static SceneObject MainScreen(Metrics m, Layout l)
     {
-        Component layout = m.Suffix.Length == 0
-            ? new GridLayout { Columns = 2, CellSize = new Vector2(600, 112), Spacing = new Vector2(16, 14), Padding = Padding.All(12), FitContent = true }
-            : new VerticalLayout { Spacing = 14, Padding = Padding.All(12), FitContent = true };
-        l.BusinessList = new SceneObject("Content", layout);
+        var landscape = m.Suffix.Length == 0;
+        l.BusinessList = new SceneObject("Content", new GridLayout
+        {
+            Columns = 2,
+            CellSize = landscape ? BusinessCardTemplate.LandscapeSize : BusinessCardTemplate.PortraitSize,
+            Spacing = landscape ? new Vector2(12, 12) : new Vector2(8, 10),
+            Padding = Padding.All(landscape ? 8 : 4),
+            FitContent = true,
+        });
+        var side = landscape ? 16 : 12;
         return new SceneObject(ScreenInfo[0].Name + m.Suffix).Fill(0, m.Hud, 0, 0).With(
-            Flat("ListBack", ShellPalette.NightLight, radius: 22).Fill(12, 12, 12, 12),
-            new SceneObject("Businesses", new ScrollView()).Fill(16, 14, 16, 14).With(l.BusinessList));
+            Flat("ListBack", ShellPalette.NightLight, radius: 22).Fill(side - 6, 8, side - 6, 8),
+            new SceneObject("Businesses", new ScrollView()).Fill(side, 14, side, 14).With(l.BusinessList));
     }
 
     /// <summary>A numbered screen: a popup below the HUD with its title, a close button and a body.</summary>
