@@ -48,7 +48,7 @@ public static class WorldScene
         shell.WireLedger(money);
         root.Add(new SceneObject("GameManager", gm));
         RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);
-        AddTravelButton(root, gm, world);
+        AddTravelButton(root, gm, shell, world);
 
         var businesses = world.Catalog.Businesses;
         var main = new MainGeneratorScript
@@ -73,6 +73,7 @@ public static class WorldScene
             CardsTestScene.AddGalleryPages(gallery, galleryPort, b.Code, track);
             var card = cards.Add(new SceneObject(b.Code, CardsTestScene.NewCard(b, i, main, track, money))).GetComponent<GeneratorScript>()!;
             BusinessCardTemplate.Wire(card, landCard, portCard);
+            BusinessCardTemplate.LockIcon(b.Icon, landCard, portCard);
             if (i == 0) main.gen = card;
         }
         root.With(generators, gallery, galleryPort);
@@ -82,8 +83,11 @@ public static class WorldScene
     }
 
     /// <summary>The round button in the main screen's corner that travels to the other world.</summary>
-    private static void AddTravelButton(SceneObject root, GameManager gm, WorldDefinition world)
+    private static void AddTravelButton(SceneObject root, GameManager gm, MainShell shell, WorldDefinition world)
     {
+        // Room below the last row, so the list scrolls clear of the button.
+        foreach (var list in new[] { shell.BusinessList, shell.BusinessListPort })
+            if (list.GetComponent<GridLayout>() is { } grid) grid.Padding = grid.Padding with { Bottom = 96 };
         var avatar = root.Add(new SceneObject("AvatarOption", new AvatarOption())).GetComponent<AvatarOption>()!;
         foreach (var (screen, portrait) in new[] { (gm.GameScreens[GameManager.MainScreen], false), (gm.GameScreensPort[GameManager.MainScreen], true) })
         {

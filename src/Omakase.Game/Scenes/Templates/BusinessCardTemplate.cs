@@ -120,9 +120,20 @@ public static class BusinessCardTemplate
             .Tween(MotionProperty.LocalX, size.X, DoorSeconds, Ease.InOutQuad)
             .Tween(MotionProperty.Alpha, 0f, DoorSeconds, Ease.InQuad);
         cover.AddComponent(new UnlockScriptGenerator { Door_ = door });
+        // The business waits behind the cover as a dim picture; LockIcon names it once the catalog is known.
+        var shadow = cover.Add(Panel("Icon", new Vector2(84, 84), Color.Parse("#FFFFFF55"))).At(new Vector2(18, (size.Y - 84) / 2));
+        shadow.Get<Image>().PreserveAspect = true;
+        shadow.Get<Image>().RaycastTarget = false;
         cover.Add(Label("Title", "", 24, TextAlignment.MiddleCenter, Color.White)).At(new Vector2(0, 8), new Vector2(size.X, 40));
         cover.Add(Label("Price", "", 26, TextAlignment.MiddleCenter, Color.Parse("#3B2A26"))).At(new Vector2(0, size.Y / 2 - 11), new Vector2(size.X, 44));
         return cover;
+    }
+
+    /// <summary>Shows the business's icon, dimmed, on both lock covers.</summary>
+    public static void LockIcon(string sprite, params SceneObject[] copies)
+    {
+        foreach (var copy in copies)
+            if (copy.Find("Lock/Icon")?.GetComponent<Image>() is { } image) image.Sprite = sprite;
     }
 
     /// <summary>Hands the widgets of both copies to the card and binds its buttons.</summary>
