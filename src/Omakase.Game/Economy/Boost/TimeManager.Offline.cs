@@ -36,7 +36,10 @@ public sealed partial class TimeManager
     private OfflineRates? _rates;
     private RoutineHandle? _reward;
 
-    /// <summary>Up to when a world's time away has been counted, so a reload without a new leaving stamp pays nothing twice.</summary>
+    /// <summary>
+    /// Up to when a world's time is accounted for, paid as time away or spent in the world: written at each
+    /// computation and when the world is left, so a reload or a crash without a new leaving stamp pays nothing twice.
+    /// </summary>
     public static string CountedKey(string scene) => "OfflineCounted_" + scene;
 
     /// <summary>Starts the computation; one that was still waiting is replaced, so one return offers once.</summary>
@@ -61,7 +64,7 @@ public sealed partial class TimeManager
 
         numOfflineErn = Rates().Sum(Store, Host.Log);
         var seconds = OfflineEarnings.WholeSeconds(SecondsAway(scene));
-        Store.Save(CountedKey(scene), TimestampText.Now(Host.Clock));
+        MarkCounted(scene);
         Host.Log.Write(seconds.ToString(CultureInfo.InvariantCulture) + " offline time Seconds " + scene);
 
         if (seconds >= OfflineEarnings.MinimumSeconds)
@@ -93,6 +96,11 @@ public sealed partial class TimeManager
         var from = Stamp(CountedKey(scene)) is { } counted && counted > left.Value && counted <= now ? counted : left.Value;
         if (now < from) Host.Log.Write("The clock is earlier than the moment the player left; nothing was earned while away");
         return (now - from).Ticks / (double)TimeSpan.TicksPerSecond;
+    }
+
+    private void MarkCounted(string? scene)
+    {
+        if (scene is not null) Store.Save(CountedKey(scene), TimestampText.Now(Host.Clock));
     }
 
     private DateTime? Stamp(string key) =>

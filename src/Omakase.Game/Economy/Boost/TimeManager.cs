@@ -72,12 +72,14 @@ public sealed partial class TimeManager : Component
     public bool watchingAds;
 
     private long _shownSecond = long.MinValue;
+    private string? _scene;
 
     private string World => MoneyManagerObj?.worldName ?? "";
 
     protected override void OnEnable()
     {
         watchingAds = false;
+        _scene = TimerSingleton.instance(Host)?.ActiveScene;
         mainGen ??= Host.FindComponent<MainGeneratorScript>(MainGeneratorScript.ObjectName);
         nameGenerators = mainGen?.genNames_Code ?? nameGenerators;
 
@@ -97,7 +99,12 @@ public sealed partial class TimeManager : Component
     }
 
     // The subscriptions go with the disable.
-    protected override void OnDisable() => SaveTimeLeft();
+    protected override void OnDisable()
+    {
+        SaveTimeLeft();
+        // The world this manager counted for: by now a world switch may name the next one.
+        MarkCounted(_scene);
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
