@@ -1,3 +1,4 @@
+using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services;
 using Omakase.Engine.Time;
@@ -40,6 +41,7 @@ internal sealed class BoostRig : IDisposable
     public int RateChecks;
     public AdBoostScreens Screens = null!;
     private readonly bool _ownsHost;
+    private SceneObject[] _popups = [];
 
     public BoostRig(TestHost? host = null, Action<TimeManager>? configure = null)
     {
@@ -88,23 +90,29 @@ internal sealed class BoostRig : IDisposable
         var boost = AdBoostScreenTemplate.AddTimeManager(root, money, catalog);
         boost.rateReviewCheck = () => RateChecks++;
         Screens = AdBoostScreenTemplate.Build();
-        canvas.With(Screens.Button, Screens.Offer, Screens.NoBoost);
-        canvasPort.With(Screens.ButtonPort, Screens.OfferPort, Screens.NoBoostPort);
+        _popups =
+        [
+            AdBoostScreenTemplate.Standalone(Screens.Offer, portrait: false), AdBoostScreenTemplate.Standalone(Screens.OfferPort, portrait: true),
+            AdBoostScreenTemplate.Standalone(Screens.NoBoost, portrait: false), AdBoostScreenTemplate.Standalone(Screens.NoBoostPort, portrait: true),
+        ];
+        canvas.With(Screens.Tag, _popups[0], _popups[2]);
+        canvasPort.With(Screens.TagPort, _popups[1], _popups[3]);
+        Screens.Tag.Transform.Place(new Vector2(1, 0), new Vector2(-20, 90), Screens.Tag.Transform.SizeDelta, new Vector2(1, 0));
         // As the main screen does: screen 8 while boosts are left today, else screen 9.
         AdBoostScreenTemplate.Wire(boost, Screens, ads, close: CloseScreens, open: () =>
         {
             var left = boost.adMultiplierLimit != 0;
-            Screens.Offer.SetActive(left);
-            Screens.OfferPort.SetActive(left);
-            Screens.NoBoost.SetActive(!left);
-            Screens.NoBoostPort.SetActive(!left);
+            _popups[0].SetActive(left);
+            _popups[1].SetActive(left);
+            _popups[2].SetActive(!left);
+            _popups[3].SetActive(!left);
         });
         configure?.Invoke(boost);
     }
 
     private void CloseScreens()
     {
-        foreach (var s in new[] { Screens.Offer, Screens.OfferPort, Screens.NoBoost, Screens.NoBoostPort }) s.SetActive(false);
+        foreach (var popup in _popups) popup.SetActive(false);
     }
 
     /// <summary>Writes a business's save entry as its card would keep it.</summary>
@@ -156,7 +164,8 @@ internal sealed class BoostRig : IDisposable
         Ads.OnWatchAd(TimeManager.BoostAdName);
         Provider.RaiseRewarded();
         Provider.RaiseClosed();
-        T.Advance(2);
+        // The reward topic comes 1.5 s later, and the multiplier half a second after it.
+        T.Advance(2.5);
     }
 
     public void Dispose()

@@ -9,15 +9,15 @@ using Omakase.Game.Store;
 namespace Omakase.Game.Scenes.Templates;
 
 /// <summary>
-/// The ad profit boost's widgets and their wiring to the world's <see cref="TimeManager"/>. The screens are
-/// built hidden; the main-screen controller shows one of them as screen 8 or 9, and the scene builder binds
-/// their close buttons and the boost button to it.
+/// The ad profit boost's widgets and their wiring to the world's <see cref="TimeManager"/>. The contents fill
+/// the bodies of the main screen's screens 8 and 9, which the main-screen controller shows; a scene without
+/// that shell puts them in popups of their own with <see cref="Standalone"/>.
 /// </summary>
 public static class AdBoostScreenTemplate
 {
-    public const string OfferName = "AdBoostScreen";
-    public const string NoBoostName = "NoAdBoostScreen";
-    public const string ButtonName = "AdBoostButton";
+    public const string OfferName = "AdBoost";
+    public const string NoBoostName = "NoAdBoost";
+    public const string TagName = "AdBoostTag";
 
     public static readonly Color Dim = new(0, 0, 0, 150);
     public static readonly Color Border = Color.Parse("#F2B134");
@@ -31,161 +31,151 @@ public static class AdBoostScreenTemplate
         return manager;
     }
 
-    /// <summary>Builds the widgets of both orientations, hidden screens and shown buttons, not yet placed.</summary>
+    /// <summary>Builds the contents and tags of both orientations, not yet placed.</summary>
     public static AdBoostScreens Build() => new(
-        OfferScreen(portrait: false), OfferScreen(portrait: true),
-        NoBoostScreen(portrait: false), NoBoostScreen(portrait: true),
-        BoostButton(portrait: false), BoostButton(portrait: true));
+        OfferContent(portrait: false), OfferContent(portrait: true),
+        NoBoostContent(portrait: false), NoBoostContent(portrait: true),
+        TimerTag(portrait: false), TimerTag(portrait: true));
 
     /// <summary>
     /// Hands the widgets to the boost and binds the buttons: the watch buttons ask <paramref name="ads"/> for the
-    /// boost video, the close and continue buttons call <paramref name="close"/>, the boost buttons <paramref name="open"/>.
+    /// boost video, the continue (and close) buttons call <paramref name="close"/>, a tap on a tag <paramref name="open"/>.
     /// </summary>
     public static void Wire(TimeManager manager, AdBoostScreens screens, AdManagerScript? ads, Action? close, Action? open)
     {
-        manager.watchbtn = screens.Offer.Find("Card/Watch");
-        manager.watchbtnPort = screens.OfferPort.Find("Card/Watch");
-        manager.continueBtn = screens.Offer.Find("Card/Continue");
-        manager.continueBtnPort = screens.OfferPort.Find("Card/Continue");
-        manager.onPopupMessage = Label(screens.Offer, "Card/Message");
-        manager.onPopupMessagePort = Label(screens.OfferPort, "Card/Message");
-        manager.onPopupTextTimer = Label(screens.Offer, "Card/Timer");
-        manager.onPopupTextTimerPort = Label(screens.OfferPort, "Card/Timer");
-        manager.onPopupAdRemaining = Label(screens.Offer, "Card/Remaining");
-        manager.onPopupAdRemainingPort = Label(screens.OfferPort, "Card/Remaining");
-        manager.onGameTextTimer = Label(screens.Button, "Timer");
-        manager.onGameTextTimerPort = Label(screens.ButtonPort, "Timer");
-        manager.tvboarder = screens.Button.Find("Border");
-        manager.tvboarderPort = screens.ButtonPort.Find("Border");
+        manager.watchbtn = screens.Offer.Find("Watch");
+        manager.watchbtnPort = screens.OfferPort.Find("Watch");
+        manager.continueBtn = screens.Offer.Find("Continue");
+        manager.continueBtnPort = screens.OfferPort.Find("Continue");
+        manager.onPopupMessage = Label(screens.Offer, "Message");
+        manager.onPopupMessagePort = Label(screens.OfferPort, "Message");
+        manager.onPopupTextTimer = Label(screens.Offer, "Timer");
+        manager.onPopupTextTimerPort = Label(screens.OfferPort, "Timer");
+        manager.onPopupAdRemaining = Label(screens.Offer, "Remaining");
+        manager.onPopupAdRemainingPort = Label(screens.OfferPort, "Remaining");
+        manager.onGameTextTimer = Label(screens.Tag, "Timer");
+        manager.onGameTextTimerPort = Label(screens.TagPort, "Timer");
+        manager.tvboarder = screens.Tag;
+        manager.tvboarderPort = screens.TagPort;
         manager.multiplierText =
         [
-            Label(screens.Offer, "Card/Multiplier"), Label(screens.OfferPort, "Card/Multiplier"),
-            Label(screens.NoBoost, "Card/Multiplier"), Label(screens.NoBoostPort, "Card/Multiplier"),
-            Label(screens.Button, "Multiplier"), Label(screens.ButtonPort, "Multiplier"),
+            Label(screens.Offer, "Multiplier"), Label(screens.OfferPort, "Multiplier"),
+            Label(screens.NoBoost, "Multiplier"), Label(screens.NoBoostPort, "Multiplier"),
+            Label(screens.Tag, "Multiplier"), Label(screens.TagPort, "Multiplier"),
         ];
 
         foreach (var offer in new[] { screens.Offer, screens.OfferPort })
         {
-            Bind(offer, "Card/Watch", () => ads?.OnWatchAd(TimeManager.BoostAdName));
-            Bind(offer, "Card/Continue", close);
-            Bind(offer, "Card/Close", close);
+            Bind(offer.Find("Watch"), () => ads?.OnWatchAd(TimeManager.BoostAdName));
+            Bind(offer.Find("Continue"), close);
+            Bind(offer.Find("Close"), close);
         }
         foreach (var none in new[] { screens.NoBoost, screens.NoBoostPort })
         {
-            Bind(none, "Card/Continue", close);
-            Bind(none, "Card/Close", close);
+            Bind(none.Find("Continue"), close);
+            Bind(none.Find("Close"), close);
         }
-        Bind(screens.Button, "", open);
-        Bind(screens.ButtonPort, "", open);
+        Bind(screens.Tag, open);
+        Bind(screens.TagPort, open);
     }
 
-    /// <summary>Screen 8: the multiplier, the offer, the time left, the boosts left today, and watch or continue.</summary>
-    public static SceneObject OfferScreen(bool portrait)
+    /// <summary>Screen 8's content: the multiplier, the offer, the time left, the boosts left today, and watch or continue.</summary>
+    public static SceneObject OfferContent(bool portrait)
     {
-        var (screen, card, size) = Screen(OfferName, portrait, new Vector2(760, 520), new Vector2(640, 720));
-        var width = size.X - 60;
-        Text(card, "Title", "Profit Boost", 40, new Vector2(0, 34), width, bold: true);
-        Text(card, "Multiplier", "x2", 64, new Vector2(0, 96), width, bold: true, colour: BusinessCardTemplate.BarFill);
-        Text(card, "Message", "", 28, new Vector2(0, portrait ? 200 : 184), width, height: portrait ? 120 : 90);
-        Text(card, "Timer", "00:00:00", 30, new Vector2(0, portrait ? 330 : 284), width, bold: true);
-        Text(card, "Remaining", "", 24, new Vector2(0, portrait ? 400 : 336), width, height: 60);
-        var low = size.Y - 100;
-        card.Add(ButtonBox("Watch", "Watch More", "button/green", new Vector2(0, low), new Vector2(300, 76)));
-        var go = card.Add(ButtonBox("Continue", "Continue", "button/gold", new Vector2(0, low), new Vector2(300, 76)));
-        go.SetActive(false);
-        card.Add(CloseButton(size));
-        return screen;
+        var content = Content(OfferName, portrait);
+        content.With(
+            Line("Multiplier", "x2", 64, 0.10f, bold: true, colour: BusinessCardTemplate.BarFill),
+            Line("Message", "", 28, portrait ? 0.30f : 0.28f, lines: 3),
+            Line("Timer", "00:00:00", 32, portrait ? 0.50f : 0.50f, bold: true),
+            Line("Remaining", "", 24, portrait ? 0.62f : 0.64f, lines: 2),
+            TextButton("Watch", "Watch More", "button/green"));
+        content.Add(TextButton("Continue", "Continue", "button/gold")).SetActive(false);
+        return content;
     }
 
-    /// <summary>Screen 9: every boost of today is used.</summary>
-    public static SceneObject NoBoostScreen(bool portrait)
+    /// <summary>Screen 9's content: every boost of today is used.</summary>
+    public static SceneObject NoBoostContent(bool portrait)
     {
-        var (screen, card, size) = Screen(NoBoostName, portrait, new Vector2(700, 440), new Vector2(620, 600));
-        var width = size.X - 60;
-        Text(card, "Title", "No boost left today", 38, new Vector2(0, 34), width, bold: true);
-        Text(card, "Multiplier", "x2", 56, new Vector2(0, 100), width, bold: true, colour: BusinessCardTemplate.BarFill);
-        Text(card, "Message", "You have used every ad bonus of today. Come back tomorrow for six more!", 28,
-            new Vector2(0, portrait ? 200 : 180), width, height: portrait ? 160 : 110);
-        card.Add(ButtonBox("Continue", "Continue", "button/gold", new Vector2(0, size.Y - 100), new Vector2(300, 76)));
-        card.Add(CloseButton(size));
-        return screen;
+        var content = Content(NoBoostName, portrait);
+        return content.With(
+            Line("Multiplier", "x2", 56, 0.12f, bold: true, colour: BusinessCardTemplate.BarFill),
+            Line("Message", "You have used every ad bonus of today. Come back tomorrow for six more!", 28, 0.42f, lines: 3),
+            TextButton("Continue", "Continue", "button/gold"));
     }
 
-    /// <summary>The main screen's boost button: a border that blinks while no boost runs, the icon, the multiplier and the time left.</summary>
-    public static SceneObject BoostButton(bool portrait)
+    /// <summary>The tag by the boost button: a border that blinks while no boost runs, the multiplier and the time left.</summary>
+    public static SceneObject TimerTag(bool portrait)
     {
-        var size = portrait ? new Vector2(150, 150) : new Vector2(130, 130);
-        var name = ButtonName + (portrait ? "Port" : "");
-        var button = BusinessCardTemplate.Panel(name, size, Color.Clear);
-        button.AddComponent(new Button());
-        var border = button.Add(BusinessCardTemplate.Panel("Border", size, Border)).Stretch();
-        border.GetComponent<Image>()!.CornerRadius = 24;
-        border.GetComponent<Image>()!.RaycastTarget = false;
-        var face = button.Add(BusinessCardTemplate.Panel("Face", size - new Vector2(12, 12), BusinessCardTemplate.CardColor)).Stretch(6, 6, 6, 6);
-        face.GetComponent<Image>()!.CornerRadius = 20;
+        var size = portrait ? new Vector2(150, 64) : new Vector2(140, 60);
+        var tag = BusinessCardTemplate.Panel(TagName + (portrait ? "Port" : ""), size, Border);
+        tag.GetComponent<Image>()!.CornerRadius = 14;
+        tag.AddComponent(new Button());
+        var face = tag.Add(BusinessCardTemplate.Panel("Face", size, BusinessCardTemplate.CardColor)).Stretch(4, 4, 4, 4);
+        face.GetComponent<Image>()!.CornerRadius = 11;
         face.GetComponent<Image>()!.RaycastTarget = false;
-        var icon = button.Add(BusinessCardTemplate.Panel("Icon", new Vector2(56, 56), BusinessCardTemplate.BarFill))
-            .At(new Vector2((size.X - 56) / 2, 12));
-        icon.GetComponent<Image>()!.Sprite = "lightning";
-        icon.GetComponent<Image>()!.RaycastTarget = false;
-        button.Add(BusinessCardTemplate.Label("Multiplier", "x2", 26, TextAlignment.MiddleCenter, BusinessCardTemplate.Ink))
-            .At(new Vector2(0, 66), new Vector2(size.X, 30));
-        button.Add(BusinessCardTemplate.Label("Timer", "00:00:00", 20, TextAlignment.MiddleCenter, BusinessCardTemplate.Ink))
-            .At(new Vector2(0, size.Y - 40), new Vector2(size.X, 28));
-        return button;
+        tag.Add(BusinessCardTemplate.Label("Multiplier", "x2", 22, TextAlignment.MiddleCenter, BusinessCardTemplate.BarFill))
+            .At(new Vector2(0, 4), new Vector2(size.X, 26));
+        tag.Add(BusinessCardTemplate.Label("Timer", "00:00:00", 20, TextAlignment.MiddleCenter, BusinessCardTemplate.Ink))
+            .At(new Vector2(0, size.Y - 30), new Vector2(size.X, 26));
+        return tag;
     }
 
-    // A hidden full-canvas cover that takes every tap, with a card in its middle.
-    private static (SceneObject Screen, SceneObject Card, Vector2 Size) Screen(string name, bool portrait, Vector2 landscape, Vector2 tall)
+    /// <summary>
+    /// A popup of its own for a content, for scenes without the main screen's shell: a hidden cover over the
+    /// canvas that takes every tap, a card with the content and a close button ("Close", in the content).
+    /// </summary>
+    public static SceneObject Standalone(SceneObject content, bool portrait)
     {
-        var size = portrait ? tall : landscape;
-        var screen = new SceneObject(name + (portrait ? "Port" : ""), new Image { Color = Dim }, new CanvasGroup());
+        var size = portrait ? new Vector2(640, 760) : new Vector2(760, 560);
+        var screen = new SceneObject(content.Name + "Screen", new Image { Color = Dim }, new CanvasGroup());
         screen.Transform.Stretch();
         var card = screen.Add(BusinessCardTemplate.Panel("Card", size, BusinessCardTemplate.CardColor));
         card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         card.GetComponent<Image>()!.Sprite = "panel";
         card.GetComponent<Image>()!.CornerRadius = 24;
+        card.Add(content);
+        var close = content.Add(BusinessCardTemplate.Panel("Close", new Vector2(56, 56), Color.White));
+        close.Transform.Place(new Vector2(1, 0), new Vector2(-12, 12), new Vector2(56, 56), new Vector2(1, 0));
+        close.GetComponent<Image>()!.Sprite = "close";
+        close.AddComponent(new Button());
         screen.SetActive(false);
-        return (screen, card, size);
+        return screen;
     }
 
-    private static void Text(SceneObject card, string name, string content, float fontSize, Vector2 top, float width,
-        float height = 0, bool bold = false, Color? colour = null)
+    // Fills its parent; its pieces are placed by share of its height, so one layout serves every body.
+    private static SceneObject Content(string name, bool portrait) =>
+        new SceneObject(name + (portrait ? "Port" : "")).Stretch(24, 16, 24, 16);
+
+    private static SceneObject Line(string name, string content, float fontSize, float top, int lines = 1, bool bold = false, Color? colour = null)
     {
         var label = BusinessCardTemplate.Label(name, content, fontSize, TextAlignment.MiddleCenter, colour ?? BusinessCardTemplate.Ink);
         var text = label.GetComponent<Text>()!;
         text.Bold = bold;
-        if (height > 0) text.Wrap = true;
-        var cardWidth = card.Transform.SizeDelta.X;
-        card.Add(label).At(new Vector2((cardWidth - width) / 2 + top.X, top.Y), new Vector2(width, height > 0 ? height : fontSize * 1.5f));
+        text.Wrap = lines > 1;
+        label.Transform.AnchorMin = new Vector2(0, top);
+        label.Transform.AnchorMax = new Vector2(1, top);
+        label.Transform.Pivot = new Vector2(0.5f, 0);
+        label.Transform.LocalPosition = Vector2.Zero;
+        label.Transform.SizeDelta = new Vector2(0, fontSize * 1.4f * lines);
+        return label;
     }
 
-    private static SceneObject ButtonBox(string name, string caption, string sprite, Vector2 top, Vector2 size)
+    private static SceneObject TextButton(string name, string caption, string sprite)
     {
+        var size = new Vector2(300, 76);
         var box = BusinessCardTemplate.Panel(name, size, Color.White);
         box.GetComponent<Image>()!.Sprite = sprite;
         box.GetComponent<Image>()!.CornerRadius = 12;
         box.AddComponent(new Button());
         box.Add(BusinessCardTemplate.Label("Text", caption, 30, TextAlignment.MiddleCenter, Color.White)).Stretch();
-        box.GetComponent<Button>()!.TargetGraphic = box.GetComponent<Image>();
-        box.Transform.Place(new Vector2(0.5f, 0), top, size, new Vector2(0.5f, 0));
+        box.Transform.Place(new Vector2(0.5f, 1), new Vector2(0, -8), size, new Vector2(0.5f, 1));
         return box;
-    }
-
-    private static SceneObject CloseButton(Vector2 card)
-    {
-        var close = BusinessCardTemplate.Panel("Close", new Vector2(56, 56), Color.White).At(new Vector2(card.X - 68, 12));
-        close.GetComponent<Image>()!.Sprite = "close";
-        close.AddComponent(new Button());
-        return close;
     }
 
     private static Text? Label(SceneObject root, string path) => root.Find(path)?.GetComponent<Text>();
 
-    private static void Bind(SceneObject root, string path, Action? action)
+    private static void Bind(SceneObject? target, Action? action)
     {
-        if (action is null) return;
-        var target = path.Length == 0 ? root : root.Find(path);
-        target?.GetComponent<Button>()?.AddListener(action);
+        if (action is not null) target?.GetComponent<Button>()?.AddListener(action);
     }
 }
