@@ -13,10 +13,13 @@ public sealed class GameContent
 {
     public const string FolderName = "content";
     public const string MainWorldFile = "main-world.json";
+    public const string ResortWorldFile = "resort-world.json";
     public const string TitlesFile = "titles-main.json";
     public const string LedgerTablesFile = "ledger-tables.json";
 
     public required WorldCatalog MainWorld { get; init; }
+
+    public required WorldCatalog ResortWorld { get; init; }
 
     public required TitleTables Titles { get; init; }
 
@@ -49,10 +52,13 @@ public sealed class GameContent
             }
         }
 
-        var world = Read(MainWorldFile) is { } w ? WorldCatalogLoader.Parse(w, log, MainWorldFile) : null;
+        WorldCatalog World(string file) =>
+            (Read(file) is { } w ? WorldCatalogLoader.Parse(w, log, file) : null)
+            ?? throw new InvalidDataException($"The world catalog {file} is missing or broken; the game cannot start without it");
         return new GameContent
         {
-            MainWorld = world ?? throw new InvalidDataException($"The main world catalog {MainWorldFile} is missing or broken; the game cannot start without it"),
+            MainWorld = World(MainWorldFile),
+            ResortWorld = World(ResortWorldFile),
             Titles = Read(TitlesFile) is { } t ? TitleTablesLoader.Parse(t, log, TitlesFile) : new TitleTables(),
             LedgerTables = Read(LedgerTablesFile) is { } l ? LedgerTables.Load(l, log) : LedgerTables.BuiltIn(),
         };

@@ -99,12 +99,13 @@ public sealed class TimerSingleton : Component
     }
 
     /// <summary>
-    /// A switch is honoured only in the main world: its stamp is written and the named world loads.
-    /// Anywhere else the current world loads again, whatever was asked.
+    /// A switch is honoured in the main world: its stamp is written and the named world loads. Another
+    /// world may only go back to the main world, so a player is never stranded; any other request there
+    /// loads the current world again.
     /// </summary>
     public void OnStartChangeScene(object? payload)
     {
-        if (Host.ActiveSceneName == MainScene)
+        if (Host.ActiveSceneName == MainScene || payload is MainScene)
         {
             if (payload is not string next || !Host.HasScene(next))
             {

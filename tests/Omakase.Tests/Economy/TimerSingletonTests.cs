@@ -175,6 +175,22 @@ public sealed class TimerSingletonTests : IDisposable
         Assert.False(_t.Store.Exists("sysString_Resort"));
     }
 
+    [Fact]
+    public void Another_world_can_always_go_back_to_the_main_world()
+    {
+        LoadWorld();
+        _t.Host.RegisterScene("Resort", _ => { });
+        _t.Host.Bus.Send("OnStartChangeScene", "Resort");
+        var timer = TimerSingleton.instance(_t.Host)!;
+        _t.Advance(7);
+
+        _t.Host.Bus.Send("OnStartChangeScene", "MainScene");
+
+        Assert.Equal("MainScene", _t.Host.ActiveSceneName);
+        Assert.Equal("MainScene", timer.ActiveScene);
+        Assert.Equal(_t.Clock.UtcNow, StampOf("sysString_Resort"));
+    }
+
     [Theory]
     [InlineData("Atlantis")]
     [InlineData(42)]
@@ -216,7 +232,7 @@ public sealed class TimerSingletonTests : IDisposable
 
         // Only the first still answers switch requests.
         _t.Host.Bus.Send("OnStartChangeScene", "MainScene");
-        Assert.Equal("Resort", _t.Host.ActiveSceneName);
+        Assert.Equal("MainScene", _t.Host.ActiveSceneName);
         Assert.Equal(1, _t.Host.Bus.ListenerCount("OnStartChangeScene"));
     }
 

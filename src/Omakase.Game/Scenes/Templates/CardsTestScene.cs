@@ -72,19 +72,7 @@ public static class CardsTestScene
             unlocks.Add(new SceneObject(b.Code + "Unlock", track));
             AddGalleryPages(gallery, galleryPort, b.Code, track);
 
-            var card = landCard.AddComponent(new GeneratorScript
-            {
-                mainGen = main,
-                num_generator = i,
-                getNumLevels = track,
-                getMoneyUnit = money,
-                basicTime = b.BasicTime,
-                basicCost = b.BasicCost,
-                upgradeAmount = b.UpgradeAmount,
-                percentIncrease = b.PercentIncrease,
-                levelItem = b.LevelItem,
-                isActiveGen = b.IsActiveGen,
-            });
+            var card = landCard.AddComponent(NewCard(b, i, main, track, money));
             BusinessCardTemplate.Wire(card, landCard, portCard);
             if (i == 0) main.gen = card;
         }
@@ -95,7 +83,22 @@ public static class CardsTestScene
         root.Add(galleryPort);
     }
 
-    private static UnlockSript Track(MilestoneConfig m, int business, UnlockMasterScripts titles, MoneyManager money,
+    /// <summary>A card configured from its catalog entry.</summary>
+    internal static GeneratorScript NewCard(BusinessConfig b, int index, MainGeneratorScript main, UnlockSript track, MoneyManager money) => new()
+    {
+        mainGen = main,
+        num_generator = index,
+        getNumLevels = track,
+        getMoneyUnit = money,
+        basicTime = b.BasicTime,
+        basicCost = b.BasicCost,
+        upgradeAmount = b.UpgradeAmount,
+        percentIncrease = b.PercentIncrease,
+        levelItem = b.LevelItem,
+        isActiveGen = b.IsActiveGen,
+    };
+
+    internal static UnlockSript Track(MilestoneConfig m, int business, UnlockMasterScripts titles, MoneyManager money,
         MainGeneratorScript main, SceneObject landCard, SceneObject portCard) => new()
     {
         masterScript = titles,
@@ -113,7 +116,7 @@ public static class CardsTestScene
     };
 
     // The business's gallery page in both orientations, opened by its milestone buttons.
-    private static void AddGalleryPages(SceneObject gallery, SceneObject galleryPort, string code, UnlockSript track)
+    internal static void AddGalleryPages(SceneObject gallery, SceneObject galleryPort, string code, UnlockSript track)
     {
         var count = track.numLevels.Length;
         var page = gallery.Add(MilestoneGalleryTemplate.Page(code + "Gallery", count, portrait: false)).At(new Vector2(0, 80));
@@ -139,7 +142,7 @@ public static class CardsTestScene
     private static Text HudLabel(SceneObject canvas, string name, Vector2 at) =>
         canvas.Add(BusinessCardTemplate.Label(name, "", 34, TextAlignment.MiddleLeft, Color.White)).At(at, new Vector2(300, 50)).GetComponent<Text>()!;
 
-    private static SceneObject Badge(SceneObject canvas, Vector2 at)
+    internal static SceneObject Badge(SceneObject canvas, Vector2 at)
     {
         var badge = canvas.Add(BusinessCardTemplate.Panel("MultiplierBadge", new Vector2(280, 50), BusinessCardTemplate.BarFill)).At(at);
         badge.GetComponent<Image>()!.CornerRadius = 25;

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Ui;
+
+namespace Omakase.Game.Scenes.Templates;
+
+/// <summary>The small pieces the main-screen shell is made of: placed boxes, sprites, labels and buttons.</summary>
+internal static class ShellWidgets
+{
+    public static readonly Vector2 TopLeft = Vector2.Zero;
+    public static readonly Vector2 TopCentre = new(0.5f, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomCentre = new(0.5f, 1);
+    public static readonly Vector2 MiddleLeft = new(0, 0.5f);
+    public static readonly Vector2 MiddleRight = new(1, 0.5f);
+
+    /// <summary>An object anchored at one point of its parent, its pivot on the same point unless told.</summary>
+    public static SceneObject At(this SceneObject o, Vector2 anchor, float x, float y, float w, float h, Vector2? pivot = null)
+    {
+        o.Transform.Place(anchor, new Vector2(x, y), new Vector2(w, h), pivot);
+        return o;
+    }
+
+    public static SceneObject Fill(this SceneObject o, float left = 0, float top = 0, float right = 0, float bottom = 0)
+    {
+        o.Transform.Stretch(left, top, right, bottom);
+        return o;
+    }
+
+    public static SceneObject Hidden(this SceneObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
+    public static Image Sprite(string sprite, Color? colour = null) =>
+        new() { Sprite = sprite, Color = colour ?? Color.White, RaycastTarget = false };
+
+    /// <summary>An icon that keeps its shape and lets the pointer through.</summary>
+    public static SceneObject Icon(string name, string sprite) =>
+        new SceneObject(name, new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = false });
+
+    /// <summary>A flat colour; <paramref name="blocks"/> makes it catch the pointer so nothing behind can be tapped.</summary>
+    public static SceneObject Flat(string name, Color colour, float radius = 0, bool blocks = false) =>
+        new SceneObject(name, new Image { Color = colour, CornerRadius = radius, RaycastTarget = blocks });
+
+    /// <summary>One line that shrinks to fit.</summary>
+    public static Text Line(string content, float size, Color colour, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) =>
+        new()
+        {
+            Content = content, FontSize = size, MinFontSize = Math.Min(size, 12), Color = colour, Alignment = alignment,
+            Bold = bold, Wrap = false, Overflow = TextOverflow.Shrink,
+        };
+
+    /// <summary>Wrapped lines that shrink to fit.</summary>
+    public static Text Paragraph(string content, float size, Color colour, TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        new()
+        {
+            Content = content, FontSize = size, MinFontSize = Math.Min(size, 12), Color = colour, Alignment = alignment,
+            Wrap = true, Overflow = TextOverflow.Shrink,
+        };
+
+    public static SceneObject LabelObject(string name, Text text) => new(name, text);
+
+    /// <summary>A sprite button with a centred caption in a child "Label".</summary>
+    public static SceneObject TextButton(string name, string sprite, string caption, float fontSize, Action onClick, out Text label, Color? captionColour = null)
+    {
+        label = Line(caption, fontSize, captionColour ?? ShellPalette.Cream, bold: true);
+        return Tappable(name, sprite, onClick).With(LabelObject("Label", label).Fill(12, 4, 12, 10));
+    }
+
+    public static SceneObject TextButton(string name, string sprite, string caption, float fontSize, Action onClick) =>
+        TextButton(name, sprite, caption, fontSize, onClick, out _);
+
+    /// <summary>A sprite button with an icon on the left and its caption beside it.</summary>
+    public static SceneObject IconTextButton(string name, string sprite, string icon, string caption, float fontSize, Action onClick)
+    {
+        var label = Line(caption, fontSize, ShellPalette.Cream, TextAlignment.MiddleLeft, bold: true);
+        var height = fontSize * 1.6f;
+        return Tappable(name, sprite, onClick).With(
+            Icon("Icon", icon).At(MiddleLeft, 10, -3, height, height),
+            LabelObject("Label", label).Fill(height + 16, 4, 10, 10));
+    }
+
+    /// <summary>A round close button just inside the parent's top-right corner.</summary>
+    public static SceneObject CloseButton(float size, Action onClick)
+    {
+        var close = Tappable("CloseBtn", "close", onClick);
+        close.GetComponent<Image>()!.PreserveAspect = true;
+        return close.At(TopRight, -12, 10, size, size);
+    }
+
+    /// <summary>A sprite that runs an action when tapped.</summary>
+    public static SceneObject Tappable(string name, string sprite, Action onClick) =>
+        new SceneObject(name, new Image { Sprite = sprite }).OnTap(onClick);
+
+    /// <summary>Makes an object a button that runs the action.</summary>
+    public static SceneObject OnTap(this SceneObject o, Action onClick)
+    {
+        var button = new Button();
+        button.AddListener(onClick);
+        o.AddComponent(button);
+        return o;
+    }
+
+    /// <summary>A lowered pill holding an icon and one line of text: the balances on the HUD.</summary>
+    public static SceneObject Pill(string name, string icon, float fontSize, out Text label)
+    {
+        label = Line("0", fontSize, ShellPalette.Ink, TextAlignment.MiddleLeft, bold: true);
+        var height = fontSize * 1.7f;
+        return new SceneObject(name, Sprite("panel/inset")).With(
+            Icon("Icon", icon).At(MiddleLeft, 8, 0, height, height, MiddleLeft),
+            LabelObject("Amount", label).Fill(height + 16, 4, 14, 4));
+    }
+}

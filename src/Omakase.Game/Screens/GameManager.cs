@@ -1,0 +1,569 @@
+using Omakase.Engine.Device;
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Time;
+using Omakase.Engine.Ui;
+using Omakase.Game.Economy;
+
+namespace Omakase.Game.Screens;
+
+/// <summary>
+/// The shell of a world scene: the numbered screens and popups, the upgrade tabs, the menu and its
+/// badges, the buy-amount toggle, the offline-earnings popups, the special-offer and launch popups and
+/// the tips. Every widget exists once per layout and both copies change together; each frame the
+/// device's orientation decides which whole layout shows. Others reach it through bus topics; scene
+/// buttons call its public operations.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const string CheckRewardTopic = "OnCheckReward";
+    public const string DoubleScreenTopic = "OnDoubleScreen";
+    public const string NotifyOnTopic = "OnTriggerMenuNotifyOn";
+    public const string NotifyOffTopic = "OnTriggerMenuNotifyOff";
+    public const string ResetMenuTriggersTopic = "OnRestMenuTriggers";
+    public const string CloseSpecialOfferTopic = "OnCloseSpecialOffer";
+    public const string AdUpdateTopic = "OnAdUpdate";
+    public const string PopButtonTopic = "PopButton";
+    public const string ShowTutorialTopic = "OnShowTutorial";
+    public const string CloseTutorialTopic = "OnCloseTutorial";
+    public const string UpdateMultiplierTopic = "OnUpdateMultiplier";
+    public const string OfflineAdName = "offline";
+
+    public const int MainScreen = 0;
+    public const int ManagersScreen = 1;
+    public const int OfflineScreen = 2;
+    public const int UpgradesScreen = 3;
+    public const int StatsScreen = 4;
+    public const int ExpeditionsScreen = 5;
+    public const int GrandMastersScreen = 7;
+    public const int BoostScreen = 8;
+    public const int NoBoostScreen = 9;
+    public const int SpecialOfferScreen = 14;
+
+    /// <summary>The badge the three upgrade checkers share.</summary>
+    public const int UpgradesBadge = 0;
+
+    /// <summary>Where each tab button keeps its label.</summary>
+    public const string TabLabelPath = "Name/Name";
+
+    public const string OfflineElementsPath = "OfflineEarningSmallBg/Elements";
+    public const string DoubledAmountPath = "OfflineEarningSmallBg/MoneyEarn";
+
+    public static readonly string[] DefaultTips =
+    [
+        "It's well worth taking the time to think about where you really want to put the next Sushi Restaurant.",
+        "Hire a manager to watch over your restaurant",
+        "Only consider Sushi Masters to make sushis.",
+        "It’s a basic rule of sushi making to always use the freshest fish.",
+        "Bluefin now, Yellowfin tomorrow. Kampai!",
+    ];
+
+    private static readonly Color PulseGreen = new(0, 255, 0);
+
+    // ---------- scene data ----------
+
+    /// <summary>The world's ledger, for its amount texts; found at "Managers/MoneyManager" when left unset.</summary>
+    public MoneyManager? MoneyManagerObj;
+
+    public SceneObject? landscapePanel;
+    public SceneObject? portraitPanel;
+
+    /// <summary>Screen i of each layout; 0 is the main screen.</summary>
+    public SceneObject[] GameScreens = [];
+    public SceneObject[] GameScreensPort = [];
+
+    /// <summary>The upgrade tabs: 0 cash, 1 Grand Masters, 2 gold.</summary>
+    public SceneObject[] UpgradeScreen = [];
+    public SceneObject[] UpgradeScreenPort = [];
+
+    /// <summary>The tab buttons, each with its label at <see cref="TabLabelPath"/>.</summary>
+    public SceneObject[] upBtn = [];
+    public SceneObject[] upBtnPort = [];
+
+    public Color UpgradebtnActive = Color.White;
+    public Color UpgradebtnDeactive = Color.Black;
+
+    public SceneObject? menuPopup;
+    public SceneObject? menuPopupPort;
+
+    /// <summary>The pulsing badge on the menu button.</summary>
+    public SceneObject? menuMainCircle;
+    public SceneObject? menuMainCirclePort;
+
+    /// <summary>The menu entries' badges, by badge number.</summary>
+    public SceneObject[] menucircle = [];
+    public SceneObject[] menucirclePort = [];
+
+    public Text? multiplierText;
+    public Text? multiplierTextPort;
+
+    /// <summary>The doubled offline-earnings popup; its amount is at <see cref="DoubledAmountPath"/>.</summary>
+    public SceneObject? popupDoubleErning;
+    public SceneObject? popupDoubleErningPort;
+
+    /// <summary>Tip labels.</summary>
+    public Text[] timeTextObj = [];
+    public string[] tipsMessage = (string[])DefaultTips.Clone();
+
+    public SceneObject[] specialOfferPopup = [];
+    public SceneObject? launchPopLand;
+    public SceneObject? launchPopPort;
+
+    /// <summary>Watch-ad buttons that follow ad availability, each with a label among its children.</summary>
+    public SceneObject[] WatchBtn = [];
+
+    // ---------- state ----------
+
+    /// <summary>A badge was lit since the menu was last opened or closed; the menu badge pulses meanwhile.</summary>
+    public bool menuNotify;
+
+    /// <summary>The upgrade topic (11, 12 or 13) that last lit the upgrades badge.</summary>
+    public int numUpG;
+
+    /// <summary>Buy amount: 1, 10, 100, or 0 for MAX.</summary>
+    public double multiplierNum = 1.0;
+
+    /// <summary>Cash earned while away and not yet taken; 0 once collected or claimed doubled.</summary>
+    public double OfflineNum;
+
+    public bool portraitcheck;
+    public bool landscapecheck;
+
+    protected override void OnEnable()
+    {
+        HideScreens();
+        Listen(CheckRewardTopic, OnCheckReward);
+        Listen(DoubleScreenTopic, OnDoubleScreen);
+        Listen(NotifyOnTopic, OnTriggerMenuNotifyOn);
+        Listen(NotifyOffTopic, OnTriggerMenuNotifyOff);
+        Listen(ResetMenuTriggersTopic, OnRestMenuTriggers);
+        Listen(CloseSpecialOfferTopic, OnCloseSpecialoffer);
+        Listen(AdUpdateTopic, OnCheckForAds);
+    }
+
+    protected override void Start()
+    {
+        MoneyManagerObj ??= Host.FindComponent<MoneyManager>("Managers/MoneyManager");
+        multiplierNum = 1.0;
+        SetLabels(multiplierText, multiplierTextPort, MultiplierLabel(multiplierNum));
+        SetActive(menuPopup, menuPopupPort, false);
+        SetActive(menuMainCircle, menuMainCirclePort, false);
+        SetActive(launchPopLand, launchPopPort, false);
+        menuNotify = false;
+        // The desktop rotates with the window's shape by itself, so there is no rotation setting to switch on.
+        var device = Host.Device;
+        ShowLayout(IsLandscape(device.Orientation) || !IsPortrait(device.Orientation) && device.ScreenWidth > device.ScreenHeight);
+        HideAllBadges();
+        SelectTab(0);
+        SetActive(popupDoubleErning, popupDoubleErningPort, false);
+        foreach (var part in specialOfferPopup) part?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var orientation = Host.Device.Orientation;
+        if (IsLandscape(orientation) && !landscapecheck)
+        {
+            ShowLayout(true);
+            Host.Log.Write("Landscape");
+        }
+        else if (IsPortrait(orientation) && !portraitcheck)
+        {
+            ShowLayout(false);
+            Host.Log.Write("Portrait");
+        }
+        Pulse(menuMainCircle);
+        Pulse(menuMainCirclePort);
+    }
+
+    // ---------- screens ----------
+
+    /// <summary>Shows one screen in both layouts, closing the menu and every other screen but the main one.</summary>
+    public void OnShowScreen(int numScreen)
+    {
+        SetActive(menuPopup, menuPopupPort, false);
+        HideScreens();
+        if (numScreen == BoostScreen)
+        {
+            ShowScreen(HasBoostLeftToday() ? BoostScreen : NoBoostScreen);
+            Bus.Send(CloseTutorialTopic, 9);
+            Bus.Send(ShowTutorialTopic, 10, 0.5);
+        }
+        else
+        {
+            ShowScreen(numScreen);
+            switch (numScreen)
+            {
+                case ManagersScreen:
+                    ClearBadgeIfLit(1);
+                    Bus.Send(CloseTutorialTopic, 3);
+                    break;
+                case UpgradesScreen:
+                    ClearBadgeIfLit(UpgradesBadge);
+                    UpgradeTutorialSteps();
+                    break;
+                case StatsScreen:
+                    ClearBadgeIfLit(5);
+                    break;
+                case ExpeditionsScreen:
+                    ClearBadgeIfLit(4);
+                    Bus.Send(ShowTutorialTopic, 4);
+                    break;
+                case GrandMastersScreen:
+                    ClearBadgeIfLit(2);
+                    Bus.Send(ShowTutorialTopic, 5);
+                    break;
+            }
+        }
+        Bus.Send(PopButtonTopic, 1);
+    }
+
+    /// <summary>Selects upgrade tab 0, 1 or 2 in both layouts.</summary>
+    public void OnSwitchScreen(int numScreen)
+    {
+        Bus.Send(PopButtonTopic, 1);
+        SelectTab(numScreen);
+    }
+
+    /// <summary>Steps the buy amount x1 → x10 → x100 → MAX → x1 and tells the business cards.</summary>
+    public void OnChangeMultiplier()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        double? next = multiplierNum switch { 1 => 10, 10 => 100, 100 => 0, 0 => 1, _ => null };
+        if (next is { } amount)
+        {
+            multiplierNum = amount;
+            SetLabels(multiplierText, multiplierTextPort, MultiplierLabel(amount));
+            Bus.Send(UpdateMultiplierTopic, amount);
+        }
+        Bus.Send(CloseTutorialTopic, 8);
+        Bus.Send(ShowTutorialTopic, 9, 10.0);
+    }
+
+    // ---------- the menu and its badges ----------
+
+    public void OnShowMenu()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        SetActive(menuPopup, menuPopupPort, true);
+        menuNotify = false;
+        Bus.Send(CloseTutorialTopic, 3);
+    }
+
+    public void OnCloseMenu()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        menuNotify = false;
+        SetActive(menuMainCircle, menuMainCirclePort, false);
+        SetActive(menuPopup, menuPopupPort, false);
+    }
+
+    private void OnTriggerMenuNotifyOn(object? payload)
+    {
+        if (!TryInt(NotifyOnTopic, payload, out var n)) return;
+        menuNotify = true;
+        var badge = n;
+        if (IsUpgradeTopic(n))
+        {
+            // The upgrades screen turns to the tab whose upgrade became affordable.
+            OnSwitchScreen(n - 11);
+            numUpG = n;
+            badge = UpgradesBadge;
+        }
+        SetActive(menuMainCircle, menuMainCirclePort, true);
+        SetBadge(badge, true);
+    }
+
+    private void OnTriggerMenuNotifyOff(object? payload)
+    {
+        if (!TryInt(NotifyOffTopic, payload, out var n)) return;
+        // Three checkers share the upgrades badge: only the one that lit it last may clear it.
+        if (IsUpgradeTopic(n))
+        {
+            if (n == numUpG) SetBadge(UpgradesBadge, false);
+        }
+        else SetBadge(n, false);
+    }
+
+    private void OnRestMenuTriggers() => HideAllBadges();
+
+    // ---------- offline earnings ----------
+
+    private void OnCheckReward(object? payload)
+    {
+        if (payload is not double[] { Length: >= 2 } reward)
+        {
+            Host.Log.Write($"{CheckRewardTopic} ignored: it needs the cash and the seconds away, got {payload?.GetType().Name ?? "nothing"}");
+            return;
+        }
+        OfflineNum = reward[0];
+        var away = "You were offline for " + DurationText.Countdown(reward[1]);
+        var money = "$" + Amount(OfflineNum);
+        var doubled = "Watch Ad for <color=#00FF01FF>double earnings </color> ($" + Amount(OfflineNum * 2) + ")";
+        foreach (var screen in Pair(GameScreens, GameScreensPort, OfflineScreen))
+        {
+            if (screen is null) continue;
+            screen.SetActive(true);
+            SetText(screen, OfflineElementsPath + "/TimeText", away);
+            SetText(screen, OfflineElementsPath + "/MoneyEarn", money);
+            SetText(screen, OfflineElementsPath + "/DoubleEarnText", doubled);
+        }
+        // The watch button must not offer an ad that cannot come.
+        OnCheckForAds();
+    }
+
+    /// <summary>Takes the offline earnings once and closes the popup.</summary>
+    public void OnCollectOffline()
+    {
+        TakeOfflineEarnings(1);
+        SetActive(At(GameScreens, OfflineScreen), At(GameScreensPort, OfflineScreen), false);
+        CheckRateReview();
+    }
+
+    private void OnDoubleScreen()
+    {
+        // A collect may have come first while the ad ran: then there is nothing left to double.
+        if (!(OfflineNum > 0))
+        {
+            Host.Log.Write("No offline earnings are waiting to be doubled");
+            return;
+        }
+        OnShowScreen(MainScreen);
+        SetActive(popupDoubleErning, popupDoubleErningPort, false);
+        OnSetTipMessage();
+        var doubled = "$" + Amount(OfflineNum * 2);
+        foreach (var popup in new[] { popupDoubleErning, popupDoubleErningPort })
+        {
+            if (popup is null) continue;
+            popup.SetActive(true);
+            SetText(popup, DoubledAmountPath, doubled);
+        }
+    }
+
+    /// <summary>Takes twice the offline earnings after the ad, once.</summary>
+    public void OnClaimDoubleEarningOffline()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        TakeOfflineEarnings(2);
+        SetActive(popupDoubleErning, popupDoubleErningPort, false);
+        CheckRateReview();
+    }
+
+    // Whatever is owed is cleared before it is paid, so no second press or second road pays it again.
+    private void TakeOfflineEarnings(double factor)
+    {
+        var owed = OfflineNum;
+        OfflineNum = 0;
+        if (owed > 0) Bus.Send(MoneyManager.IncrementMoneyTopic, owed * factor);
+    }
+
+    // ---------- tips, ads, offers ----------
+
+    /// <summary>Puts one random tip into every tip label.</summary>
+    public void OnSetTipMessage()
+    {
+        if (tipsMessage.Length == 0) return;
+        var tip = tipsMessage[Host.Random.Range(0, tipsMessage.Length)];
+        foreach (var label in timeTextObj)
+            if (label is not null) label.Content = tip;
+    }
+
+    /// <summary>Makes the watch-ad buttons usable or not by whether an ad can be shown now.</summary>
+    public void OnCheckForAds()
+    {
+        var available = RewardedAds.IsAvailable(Host);
+        foreach (var obj in WatchBtn)
+        {
+            if (obj is null) continue;
+            if (obj.GetComponent<Button>() is { } button) button.Interactable = available;
+            if (obj.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+                label.Content = available ? "Watch" : "No Ad Available";
+        }
+    }
+
+    public void OnSpecialoffer()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        ShowSpecialOffer(true);
+    }
+
+    public void OnCloseSpecialoffer()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        ShowSpecialOffer(false);
+    }
+
+    public void OnShowLaunchPop()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        SetActive(launchPopLand, launchPopPort, true);
+    }
+
+    public void OnCloseLaunchPop()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        SetActive(launchPopLand, launchPopPort, false);
+    }
+
+    private void ShowSpecialOffer(bool show)
+    {
+        foreach (var part in specialOfferPopup) part?.SetActive(show);
+        SetActive(At(GameScreens, SpecialOfferScreen), At(GameScreensPort, SpecialOfferScreen), show);
+    }
+
+    // ---------- what features still to come will answer; until then each answers as if absent ----------
+
+    /// <summary>Boost ads the player may still watch today (the boost timer's daily limit); null: no limit known.</summary>
+    internal Func<int?> BoostAdsLeftToday = () => null;
+
+    /// <summary>The cash-upgrade checker's flag: an upgrade became affordable before tutorial step 12 was done.</summary>
+    internal Func<bool> CashUpgradeAvailable = () => false;
+
+    /// <summary>Whether the main tutorial has done a step.</summary>
+    internal Func<int, bool> TutorialStepDone = _ => false;
+
+    /// <summary>Gives the rate-us prompt its chance after a reward.</summary>
+    internal Action CheckRateReview = () => { };
+
+    private bool HasBoostLeftToday() => BoostAdsLeftToday() != 0;
+
+    // ---------- helpers ----------
+
+    private void UpgradeTutorialSteps()
+    {
+        if (Host.ActiveSceneName != TimerSingleton.MainScene) return;
+        var available = CashUpgradeAvailable();
+        if (available) Bus.Send(CloseTutorialTopic, 12);
+        else if (!TutorialStepDone(12))
+        {
+            Bus.Send(CloseTutorialTopic, 12);
+            Bus.Send(CloseTutorialTopic, 13);
+        }
+        if (TutorialStepDone(12) && available) Bus.Send(ShowTutorialTopic, 13);
+    }
+
+    private void ShowLayout(bool landscape)
+    {
+        landscapePanel?.SetActive(landscape);
+        portraitPanel?.SetActive(!landscape);
+        landscapecheck = landscape;
+        portraitcheck = !landscape;
+    }
+
+    private static bool IsLandscape(int orientation) =>
+        orientation is DeviceInfo.OrientationLandscapeLeft or DeviceInfo.OrientationLandscapeRight;
+
+    private static bool IsPortrait(int orientation) =>
+        orientation is DeviceInfo.OrientationPortrait or DeviceInfo.OrientationPortraitUpsideDown;
+
+    /// <summary>Fades the menu badge from green to clear and back every two seconds while something is new.</summary>
+    private void Pulse(SceneObject? circle)
+    {
+        if (circle?.GetComponent<Image>() is not { } image) return;
+        var c = image.Color;
+        image.Color = menuNotify ? Color.Lerp(PulseGreen, c.WithAlpha(0), PingPong(Host.Time)) : c.WithAlpha(0);
+    }
+
+    /// <summary>Rises from 0 to 1 over a second, then falls back over the next.</summary>
+    private static float PingPong(double seconds)
+    {
+        var t = seconds % 2;
+        return (float)(t <= 1 ? t : 2 - t);
+    }
+
+    private void HideScreens()
+    {
+        var count = Math.Max(GameScreens.Length, GameScreensPort.Length);
+        for (var i = 1; i < count; i++) SetActive(At(GameScreens, i), At(GameScreensPort, i), false);
+    }
+
+    private void ShowScreen(int number)
+    {
+        if (At(GameScreens, number) is null && At(GameScreensPort, number) is null)
+            Host.Log.Write($"Screen {number} is not in this scene");
+        SetActive(At(GameScreens, number), At(GameScreensPort, number), true);
+    }
+
+    private void SelectTab(int tab)
+    {
+        var count = Math.Max(Math.Max(UpgradeScreen.Length, UpgradeScreenPort.Length), Math.Max(upBtn.Length, upBtnPort.Length));
+        for (var t = 0; t < count; t++)
+        {
+            SetActive(At(UpgradeScreen, t), At(UpgradeScreenPort, t), false);
+            ColourTab(t, UpgradebtnDeactive);
+        }
+        ColourTab(tab, UpgradebtnActive);
+        SetActive(At(UpgradeScreen, tab), At(UpgradeScreenPort, tab), true);
+    }
+
+    private void ColourTab(int tab, Color colour)
+    {
+        foreach (var button in Pair(upBtn, upBtnPort, tab))
+            if (button?.Find(TabLabelPath)?.GetComponent<Text>() is { } label) label.Color = colour;
+    }
+
+    /// <summary>A badge counts as lit when it is shown itself, whatever its parents.</summary>
+    private void ClearBadgeIfLit(int badge)
+    {
+        if (At(menucircle, badge)?.ActiveSelf == true || At(menucirclePort, badge)?.ActiveSelf == true)
+            Bus.Send(NotifyOffTopic, badge);
+    }
+
+    private void SetBadge(int badge, bool lit)
+    {
+        if (At(menucircle, badge) is null && At(menucirclePort, badge) is null)
+            Host.Log.Write($"Badge {badge} is not in this scene");
+        SetActive(At(menucircle, badge), At(menucirclePort, badge), lit);
+    }
+
+    private void HideAllBadges()
+    {
+        foreach (var badge in menucircle) badge?.SetActive(false);
+        foreach (var badge in menucirclePort) badge?.SetActive(false);
+    }
+
+    private static bool IsUpgradeTopic(int n) => n is >= 11 and <= 13;
+
+    private static string MultiplierLabel(double amount) => amount switch
+    {
+        10 => "x10",
+        100 => "x100",
+        0 => "MAX",
+        _ => "x1",
+    };
+
+    private string Amount(double value) => MoneyManagerObj?.GetStringForValue(value) ?? NumberText.Format(value, 0);
+
+    private bool TryInt(string topic, object? payload, out int value)
+    {
+        if (payload is int n)
+        {
+            value = n;
+            return true;
+        }
+        value = 0;
+        Host.Log.Write($"{topic} ignored: the badge number must be an int, got {payload?.GetType().Name ?? "nothing"}");
+        return false;
+    }
+
+    private static SceneObject? At(SceneObject[] list, int index) => (uint)index < (uint)list.Length ? list[index] : null;
+
+    private static SceneObject?[] Pair(SceneObject[] landscape, SceneObject[] portrait, int index) =>
+        [At(landscape, index), At(portrait, index)];
+
+    private static void SetActive(SceneObject? landscape, SceneObject? portrait, bool active)
+    {
+        landscape?.SetActive(active);
+        portrait?.SetActive(active);
+    }
+
+    private static void SetLabels(Text? landscape, Text? portrait, string content)
+    {
+        if (landscape is not null) landscape.Content = content;
+        if (portrait is not null) portrait.Content = content;
+    }
+
+    private static void SetText(SceneObject parent, string path, string content)
+    {
+        if (parent.Find(path)?.GetComponent<Text>() is { } label) label.Content = content;
+    }
+}

@@ -1,0 +1,192 @@
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Ui;
+using Omakase.Game.Economy;
+using Omakase.Game.Scenes.Templates;
+using Omakase.Game.Screens;
+using Omakase.Tests.Economy;
+using Omakase.Tests.Support;
+using Xunit.Sdk;
+
+namespace Omakase.Tests.Screens;
+
+public class MainShellTemplateTests
+{
+    private static readonly Dictionary<int, string> Titles = new()
+    {
+        [1] = "Managers", [3] = "Upgrades", [4] = "Stats", [5] = "Expeditions", [6] = "Shop", [7] = "Grand Masters",
+        [8] = "Profit Boost", [9] = "No boost left today", [10] = "Settings", [11] = "Daily Reward", [12] = "Prize Wheel",
+        [13] = "Milestones", [14] = "Special Offer",
+    };
+
+    // Menu entry → the screen it opens.
+    private static readonly (string Entry, int Screen)[] MenuEntries =
+    [
+        ("Managers", 1), ("Upgrades", 3), ("GrandMasters", 7), ("Stats", 4), ("Expeditions", 5), ("Shop", 6),
+        ("ProfitBoost", 8), ("DailyReward", 11), ("PrizeWheel", 12), ("Milestones", 13), ("Settings", 10),
+    ];
+
+    [Fact]
+    public void Every_field_of_the_controller_is_wired_to_its_own_layout_with_the_paths_it_uses()
+    {
+        using var w = new ShellWorld();
+        var gm = w.Manager;
+        Assert.Equal(MainShellTemplate.ScreenCount, gm.GameScreens.Length);
+        Assert.Equal(MainShellTemplate.BadgeCount, gm.menucircle.Length);
+        foreach (var (land, port) in new[]
+        {
+            (gm.GameScreens, gm.GameScreensPort), (gm.UpgradeScreen, gm.UpgradeScreenPort), (gm.upBtn, gm.upBtnPort),
+            (gm.menucircle, gm.menucirclePort), (gm.WatchBtn[..1], gm.WatchBtn[1..]), (gm.specialOfferPopup[..1], gm.specialOfferPopup[1..]),
+            ([gm.landscapePanel!, gm.menuPopup!, gm.menuMainCircle!, gm.popupDoubleErning!, gm.launchPopLand!],
+             [gm.portraitPanel!, gm.menuPopupPort!, gm.menuMainCirclePort!, gm.popupDoubleErningPort!, gm.launchPopPort!]),
+        })
+        {
+            Assert.Equal(land.Length, port.Length);
+            Assert.All(land, o => Assert.StartsWith(MainShellTemplate.LandscapeCanvasName + "/", o.Path));
+            Assert.All(port, o => Assert.StartsWith(MainShellTemplate.PortraitCanvasName + "/", o.Path));
+        }
+        Assert.StartsWith(MainShellTemplate.LandscapeCanvasName, gm.timeTextObj[0].GameObject.Path);
+        Assert.StartsWith(MainShellTemplate.PortraitCanvasName, gm.timeTextObj[1].GameObject.Path);
+        Assert.All(gm.GameScreensPort.Concat([gm.menuPopupPort!, gm.popupDoubleErningPort!, gm.launchPopPort!]),
+            o => Assert.EndsWith("Port", o.Name));
+
+        foreach (var screens in new[] { gm.GameScreens, gm.GameScreensPort })
+        {
+            foreach (var (number, title) in Titles)
+                Assert.Equal(title, screens[number].Find("Panel/Ribbon/Title")!.GetComponent<Text>()!.Content);
+            foreach (var label in new[] { "TimeText", "MoneyEarn", "DoubleEarnText" })
+                Assert.NotNull(screens[GameManager.OfflineScreen].Find(GameManager.OfflineElementsPath + "/" + label)?.GetComponent<Text>());
+        }
+        foreach (var popup in new[] { gm.popupDoubleErning!, gm.popupDoubleErningPort! })
+            Assert.NotNull(popup.Find(GameManager.DoubledAmountPath)?.GetComponent<Text>());
+        Assert.Equal(["Cash", "Grand Masters", "Gold"],
+            gm.upBtnPort.Select(b => b.Find(GameManager.TabLabelPath)!.GetComponent<Text>()!.Content));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_button_opens_and_closes_what_it_should_when_tapped_where_it_is_drawn(bool portrait)
+    {
+        int? boostsLeft = null;
+        using var w = new ShellWorld(
+            device: t => { if (portrait) t.Device.SetScreen(720, 1280); },
+            configure: gm => gm.BoostAdsLeftToday = () => boostsLeft);
+        var gm = w.Manager;
+        var (root, s) = portrait ? (ShellWorld.Port, "Port") : (ShellWorld.Land, "");
+        void Tap(string path) => TapCentre(w, root + path);
+
+        foreach (var (entry, screen) in MenuEntries)
+        {
+            Tap($"Hud{s}/MenuBtn");
+            Tap($"MenuPopup{s}/Panel/Entries/{entry}");
+            Assert.Equal((true, true), w.Screen(screen));
+            Tap($"Screens/{gm.GameScreens[screen].Name}{s}/Panel/CloseBtn");
+            Assert.Equal((false, false), w.Screen(screen));
+        }
+        // A tap beside the menu closes it.
+        Tap($"Hud{s}/MenuBtn");
+        var beside = portrait ? new System.Numerics.Vector2(360, 1150) : new System.Numerics.Vector2(1000, 400);
+        Assert.Equal($"MenuPopup{s}", UiTestDriver.ClickAt(w.Host, beside)?.GameObject.Parent!.Name);
+        Assert.False(gm.menuPopup!.ActiveSelf);
+
+        boostsLeft = 0;
+        Tap($"Hud{s}/BoostBtn");
+        Tap($"Screens/NoBoost{s}/Panel/Body/OkBtn");
+        Assert.Equal((false, false), w.Screen(GameManager.NoBoostScreen));
+
+        Tap($"Hud{s}/OfferBtn");
+        Assert.All(gm.specialOfferPopup, p => Assert.True(p.ActiveSelf));
+        Tap($"Screens/SpecialOffer{s}/Panel/CloseBtn");
+        Assert.DoesNotContain(gm.specialOfferPopup, p => p.ActiveSelf);
+
+        gm.OnShowScreen(GameManager.UpgradesScreen);
+        foreach (var tab in new[] { 2, 0, 1 })
+        {
+            Tap($"Screens/Upgrades{s}/Panel/Body/{gm.UpgradeScreen[tab].Name}Btn");
+            Assert.Equal([tab], Enumerable.Range(0, 3).Where(t => gm.UpgradeScreen[t].ActiveSelf && gm.UpgradeScreenPort[t].ActiveSelf));
+        }
+        gm.OnShowScreen(GameManager.MainScreen);
+
+        Tap($"Hud{s}/MultiplierBtn");
+        Assert.Equal(10, gm.multiplierNum);
+
+        // The offline popup covers the HUD: the earnings are taken before anything else.
+        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 50.0, 600.0 });
+        Assert.Throws<XunitException>(() => Tap($"Hud{s}/MenuBtn"));
+        Tap($"Screens/OfflineEarnings{s}/OfflineEarningSmallBg/CollectBtn");
+        Assert.Equal(50, w.Ledger.totalMoney);
+
+        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 50.0, 600.0 });
+        w.Host.Bus.Send(GameManager.DoubleScreenTopic, 0);
+        Tap($"DoubleEarnings{s}/OfflineEarningSmallBg/ClaimBtn");
+        Assert.Equal(150, w.Ledger.totalMoney);
+
+        gm.OnShowLaunchPop();
+        Tap($"LaunchPopup{s}/Panel/CloseBtn");
+        Assert.False(gm.launchPopLand!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_card_list_keeps_running_in_either_orientation_and_is_covered_while_a_screen_is_open()
+    {
+        var probes = new List<FrameProbe>();
+        using var w = new ShellWorld(more: (_, _, shell) =>
+        {
+            foreach (var list in new[] { shell.BusinessList, shell.BusinessListPort })
+            {
+                var probe = new FrameProbe();
+                var button = new Button();
+                button.AddListener(() => probe.Taps++);
+                probes.Add(probe);
+                list.Add(new SceneObject("Card", new Image(), button, probe));
+            }
+        });
+        const string card = MainShellTemplate.LandscapeCanvasName + "/Main/Businesses/Content/Card";
+        foreach (var (width, height) in new[] { (720, 1280), (1280, 720), (720, 1280) })
+        {
+            w.T.Device.SetScreen(width, height);
+            var before = probes.Select(p => p.Updates).ToArray();
+            w.T.Frames(3);
+            Assert.All(probes, (p, i) => Assert.Equal(before[i] + 3, p.Updates));
+        }
+
+        w.T.Device.SetScreen(1280, 720);
+        w.T.Frames(1);
+        TapCentre(w, card);
+        w.Manager.OnShowScreen(GameManager.ManagersScreen);
+        Assert.Throws<XunitException>(() => TapCentre(w, card));
+        Assert.Equal(1, probes[0].Taps);
+    }
+
+    [Fact]
+    public void The_HUD_labels_given_to_the_ledger_show_cash_and_gold_in_both_layouts()
+    {
+        using var culture = CultureScope.Use("en-US");
+        using var w = new ShellWorld();
+        w.Host.Bus.Send(MoneyManager.IncrementMoneyTopic, 1500.0);
+        w.Host.Bus.Send(MoneyManager.IncrementGoldTopic, 25.0);
+        w.T.Frames(1);
+        Assert.StartsWith("$1,500", w.Shell.TotalMoneyText.Content);
+        Assert.StartsWith("$1,500", w.Shell.TotalMoneyTextPort.Content);
+        Assert.Equal("25", w.Shell.TotalGoldText.Content);
+        Assert.Equal("25", w.Shell.TotalGoldTextPort.Content);
+        Assert.Equal("Cash", w.Shell.TotalMoneyText.GameObject.Parent!.Name);
+        Assert.Equal("coin", w.Shell.TotalMoneyText.GameObject.Parent!.Find("Icon")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("gold", w.Shell.TotalGoldTextPort.GameObject.Parent!.Find("Icon")!.GetComponent<Image>()!.Sprite);
+    }
+
+    // Lays the canvases out first: a list just shown has not placed its children yet.
+    private static void TapCentre(ShellWorld w, string path)
+    {
+        UiRoot.Of(w.Host).Refresh();
+        UiTestDriver.TapCentre(w.Host, path);
+    }
+
+    private sealed class FrameProbe : Component
+    {
+        public int Updates;
+        public int Taps;
+
+        protected internal override void Update() => Updates++;
+    }
+}
