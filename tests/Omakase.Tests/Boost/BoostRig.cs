@@ -93,10 +93,10 @@ internal sealed class BoostRig : IDisposable
         _popups =
         [
             AdBoostScreenTemplate.Standalone(Screens.Offer, portrait: false), AdBoostScreenTemplate.Standalone(Screens.OfferPort, portrait: true),
-            AdBoostScreenTemplate.Standalone(Screens.NoBoost, portrait: false), AdBoostScreenTemplate.Standalone(Screens.NoBoostPort, portrait: true),
+            AdBoostScreenTemplate.Standalone(Screens.NoBoost!, portrait: false), AdBoostScreenTemplate.Standalone(Screens.NoBoostPort!, portrait: true),
         ];
-        canvas.With(Screens.Tag, _popups[0], _popups[2]);
-        canvasPort.With(Screens.TagPort, _popups[1], _popups[3]);
+        canvas.With(Screens.Border, Screens.Tag, _popups[0], _popups[2]);
+        canvasPort.With(Screens.BorderPort, Screens.TagPort, _popups[1], _popups[3]);
         Screens.Tag.Transform.Place(new Vector2(1, 0), new Vector2(-20, 90), Screens.Tag.Transform.SizeDelta, new Vector2(1, 0));
         // As the main screen does: screen 8 while boosts are left today, else screen 9.
         AdBoostScreenTemplate.Wire(boost, Screens, ads, close: CloseScreens, open: () =>

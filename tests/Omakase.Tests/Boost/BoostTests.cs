@@ -168,7 +168,7 @@ public sealed class BoostTests : IDisposable
     {
         using var rig = new BoostRig().Load();
         var b = rig.Boost;
-        var border = rig.Screens.Tag.GetComponent<Image>()!;
+        var border = rig.Screens.Border.GetComponent<Image>()!;
         var seen = new List<(double Time, Color Color)>();
         for (var i = 0; i < 240; i++)
         {
@@ -185,7 +185,7 @@ public sealed class BoostTests : IDisposable
         rig.WatchBoostVideo();
         rig.T.Frames(1);
         Assert.Equal(b.origColor, border.Color);
-        Assert.Equal(b.origColor, rig.Screens.TagPort.GetComponent<Image>()!.Color);
+        Assert.Equal(b.origColor, rig.Screens.BorderPort.GetComponent<Image>()!.Color);
     }
 
     private static void Close(Color expected, Color actual)

@@ -4,6 +4,7 @@ using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Boost;
 using Omakase.Game.Economy.Cards;
+using Omakase.Game.Screens;
 using Omakase.Game.Store;
 
 namespace Omakase.Game.Scenes.Templates;
@@ -18,6 +19,10 @@ public static class AdBoostScreenTemplate
     public const string OfferName = "AdBoost";
     public const string NoBoostName = "NoAdBoost";
     public const string TagName = "AdBoostTag";
+    public const string BorderName = "AdBoostBorder";
+
+    /// <summary>The HUD's boost button of the main screen's shell.</summary>
+    public const string BoostButtonName = "BoostBtn";
 
     public static readonly Color Dim = new(0, 0, 0, 150);
     public static readonly Color Border = Color.Parse("#F2B134");
@@ -31,11 +36,47 @@ public static class AdBoostScreenTemplate
         return manager;
     }
 
-    /// <summary>Builds the contents and tags of both orientations, not yet placed.</summary>
-    public static AdBoostScreens Build() => new(
+    /// <summary>Builds the widgets of both orientations, not yet placed; screen 9's content only when asked for.</summary>
+    public static AdBoostScreens Build(bool withNoBoost = true) => new(
         OfferContent(portrait: false), OfferContent(portrait: true),
-        NoBoostContent(portrait: false), NoBoostContent(portrait: true),
+        withNoBoost ? NoBoostContent(portrait: false) : null, withNoBoost ? NoBoostContent(portrait: true) : null,
+        BlinkBorder(portrait: false), BlinkBorder(portrait: true),
         TimerTag(portrait: false), TimerTag(portrait: true));
+
+    /// <summary>
+    /// Puts the boost into a world built on the main screen's shell: the time manager, the offer content in
+    /// the body of screen 8 (screen 9 keeps the shell's own), a border behind each boost button, the tag on
+    /// the main screen under it, and the controller's choice between screens 8 and 9 by the boosts left today.
+    /// </summary>
+    public static TimeManager AddToWorld(SceneObject root, MainShell shell, GameManager gm, MoneyManager money,
+        MainGeneratorScript catalog, AdManagerScript ads)
+    {
+        var manager = AddTimeManager(root, money, catalog);
+        var screens = Build(withNoBoost: false);
+        shell.ScreenBodies[GameManager.BoostScreen]?.Add(screens.Offer);
+        shell.ScreenBodiesPort[GameManager.BoostScreen]?.Add(screens.OfferPort);
+        PlaceByButton(shell.LandscapeCanvas.Find("LandscapePanel/Hud"), screens.Border, gm.GameScreens, screens.Tag);
+        PlaceByButton(shell.PortraitCanvas.Find("PortraitPanel/HudPort"), screens.BorderPort, gm.GameScreensPort, screens.TagPort);
+        Wire(manager, screens, ads, close: () => gm.OnShowScreen(GameManager.MainScreen), open: () => gm.OnShowScreen(GameManager.BoostScreen));
+        gm.BoostAdsLeftToday = () => manager.adMultiplierLimit;
+        return manager;
+    }
+
+    // The border goes just behind the HUD's boost button, the tag at the top of the main screen below it.
+    private static void PlaceByButton(SceneObject? hud, SceneObject border, SceneObject[] screens, SceneObject tag)
+    {
+        var button = hud?.Find(BoostButtonName);
+        if (hud is not null && button is not null)
+        {
+            hud.Add(border);
+            border.SetSiblingIndex(button.SiblingIndex);
+            var t = button.Transform;
+            border.Transform.Place(t.AnchorMin, t.LocalPosition, t.SizeDelta + new Vector2(12, 12), t.Pivot);
+            border.Transform.LocalPosition = t.LocalPosition + (t.Pivot - new Vector2(0.5f, 0.5f)) * 12;
+            tag.Transform.Place(new Vector2(t.AnchorMin.X, 0), new Vector2(t.LocalPosition.X, 6), tag.Transform.SizeDelta, new Vector2(t.Pivot.X, 0));
+        }
+        if (screens.Length > GameManager.MainScreen) screens[GameManager.MainScreen].Add(tag);
+    }
 
     /// <summary>
     /// Hands the widgets to the boost and binds the buttons: the watch buttons ask <paramref name="ads"/> for the
@@ -55,14 +96,15 @@ public static class AdBoostScreenTemplate
         manager.onPopupAdRemainingPort = Label(screens.OfferPort, "Remaining");
         manager.onGameTextTimer = Label(screens.Tag, "Timer");
         manager.onGameTextTimerPort = Label(screens.TagPort, "Timer");
-        manager.tvboarder = screens.Tag;
-        manager.tvboarderPort = screens.TagPort;
+        manager.tvboarder = screens.Border;
+        manager.tvboarderPort = screens.BorderPort;
         manager.multiplierText =
         [
             Label(screens.Offer, "Multiplier"), Label(screens.OfferPort, "Multiplier"),
             Label(screens.NoBoost, "Multiplier"), Label(screens.NoBoostPort, "Multiplier"),
             Label(screens.Tag, "Multiplier"), Label(screens.TagPort, "Multiplier"),
         ];
+        manager.multiplierText = Array.FindAll(manager.multiplierText, label => label is not null);
 
         foreach (var offer in new[] { screens.Offer, screens.OfferPort })
         {
@@ -72,8 +114,8 @@ public static class AdBoostScreenTemplate
         }
         foreach (var none in new[] { screens.NoBoost, screens.NoBoostPort })
         {
-            Bind(none.Find("Continue"), close);
-            Bind(none.Find("Close"), close);
+            Bind(none?.Find("Continue"), close);
+            Bind(none?.Find("Close"), close);
         }
         Bind(screens.Tag, open);
         Bind(screens.TagPort, open);
@@ -103,20 +145,26 @@ public static class AdBoostScreenTemplate
             TextButton("Continue", "Continue", "button/gold"));
     }
 
-    /// <summary>The tag by the boost button: a border that blinks while no boost runs, the multiplier and the time left.</summary>
+    /// <summary>The border that blinks behind the boost button while no boost runs.</summary>
+    public static SceneObject BlinkBorder(bool portrait)
+    {
+        var border = BusinessCardTemplate.Panel(BorderName + (portrait ? "Port" : ""), new Vector2(152, 76), Border);
+        border.GetComponent<Image>()!.CornerRadius = 16;
+        border.GetComponent<Image>()!.RaycastTarget = false;
+        return border;
+    }
+
+    /// <summary>The tag under the boost button: the multiplier and the time left; a tap opens the boost screen.</summary>
     public static SceneObject TimerTag(bool portrait)
     {
-        var size = portrait ? new Vector2(150, 64) : new Vector2(140, 60);
-        var tag = BusinessCardTemplate.Panel(TagName + (portrait ? "Port" : ""), size, Border);
-        tag.GetComponent<Image>()!.CornerRadius = 14;
+        var size = portrait ? new Vector2(150, 60) : new Vector2(140, 56);
+        var tag = BusinessCardTemplate.Panel(TagName + (portrait ? "Port" : ""), size, BusinessCardTemplate.CardColor);
+        tag.GetComponent<Image>()!.CornerRadius = 12;
         tag.AddComponent(new Button());
-        var face = tag.Add(BusinessCardTemplate.Panel("Face", size, BusinessCardTemplate.CardColor)).Stretch(4, 4, 4, 4);
-        face.GetComponent<Image>()!.CornerRadius = 11;
-        face.GetComponent<Image>()!.RaycastTarget = false;
-        tag.Add(BusinessCardTemplate.Label("Multiplier", "x2", 22, TextAlignment.MiddleCenter, BusinessCardTemplate.BarFill))
-            .At(new Vector2(0, 4), new Vector2(size.X, 26));
+        tag.Add(BusinessCardTemplate.Label("Multiplier", "x2", 20, TextAlignment.MiddleCenter, BusinessCardTemplate.BarFill))
+            .At(new Vector2(0, 3), new Vector2(size.X, 24));
         tag.Add(BusinessCardTemplate.Label("Timer", "00:00:00", 20, TextAlignment.MiddleCenter, BusinessCardTemplate.Ink))
-            .At(new Vector2(0, size.Y - 30), new Vector2(size.X, 26));
+            .At(new Vector2(0, size.Y - 29), new Vector2(size.X, 26));
         return tag;
     }
 
@@ -172,7 +220,7 @@ public static class AdBoostScreenTemplate
         return box;
     }
 
-    private static Text? Label(SceneObject root, string path) => root.Find(path)?.GetComponent<Text>();
+    private static Text? Label(SceneObject? root, string path) => root?.Find(path)?.GetComponent<Text>();
 
     private static void Bind(SceneObject? target, Action? action)
     {
