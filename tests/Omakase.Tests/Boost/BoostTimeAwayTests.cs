@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Omakase.Tests.Economy;
+using Omakase.Tests.Storage;
 using Omakase.Tests.Support;
 using Omakase.Tests.Time;
 
@@ -8,15 +9,13 @@ namespace Omakase.Tests.Boost;
 /// <summary>The boost's timer and the daily count across pauses, restarts, reloads, new days and clocks that jump.</summary>
 public sealed class BoostTimeAwayTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "omakase-tests", Guid.NewGuid().ToString("N"));
+    private readonly StoreFolder _saves = new();
     private readonly CultureScope _culture = CultureScope.Use("en-US");
 
     public void Dispose()
     {
         _culture.Dispose();
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
+        _saves.Dispose();
     }
 
     /// <summary>How the player leaves: a pause of the running app, or a quit and a new start.</summary>
@@ -34,7 +33,7 @@ public sealed class BoostTimeAwayTests : IDisposable
     /// <summary>Leaves for <paramref name="seconds"/> and comes back; returns the world, the boost's time at leaving and the game time of the return.</summary>
     private (BoostRig Rig, double LeftAtLeaving, double Back) AwayFromBoost(Leave how, double seconds)
     {
-        var first = new TestHost(dataFolder: _folder);
+        var first = new TestHost(dataFolder: _saves.Folder);
         var rig = StartBoost(first);
         var left = rig.Boost.adTimerHolder;
         if (how == Leave.Pause)
@@ -46,7 +45,7 @@ public sealed class BoostTimeAwayTests : IDisposable
         var back = first.Clock.UtcNow.AddSeconds(seconds);
         first.Dispose();
         SqliteConnection.ClearAllPools();
-        var again = new BoostRig(new TestHost(back, dataFolder: _folder));
+        var again = new BoostRig(new TestHost(back, dataFolder: _saves.Folder));
         again.Host.LoadScene(BoostRig.Scene);
         return (again, left, again.Host.Time);
     }

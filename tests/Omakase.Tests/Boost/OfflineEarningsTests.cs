@@ -9,6 +9,16 @@ public sealed class OfflineEarningsTests
     // Business 0 as the formula's example (Amount 1, Level 1, U = P = A = 1): 0.1f × 2, widened.
     private const double ExampleRate = 0.20000000298023224;
 
+    /// <summary>The world entered with the example business managed, its first computation done.</summary>
+    private static BoostRig ExampleWorld()
+    {
+        var rig = new BoostRig();
+        rig.SaveBusiness(0, bought: true, manager: true, amount: 1, level: 1);
+        rig.Load();
+        rig.RunFrozen(1.2);
+        return rig;
+    }
+
     [Theory]
     [InlineData(1, 1, 1, 1, 1, 0, 0.20000000298023224)]
     [InlineData(1, 1, 0, 0, 1, 0, 0.10000000149011612)] // U, P and f all 0: m is 1
@@ -146,10 +156,7 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void Every_return_to_the_app_offers_the_time_since_the_pause_once()
     {
-        using var rig = new BoostRig();
-        rig.SaveBusiness(0, bought: true, manager: true, amount: 1, level: 1);
-        rig.Load();
-        rig.RunFrozen(1.2);
+        using var rig = ExampleWorld();
         Assert.Empty(rig.Offers);
 
         rig.AwayFor(3600);
@@ -167,10 +174,7 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void A_pause_before_the_computation_ends_gives_one_offer_for_the_whole_time_away()
     {
-        using var rig = new BoostRig();
-        rig.SaveBusiness(0, bought: true, manager: true, amount: 1, level: 1);
-        rig.Load();
-        rig.RunFrozen(1.2);
+        using var rig = ExampleWorld();
 
         rig.AwayFor(3600);
         rig.RunFrozen(0.2);
@@ -217,10 +221,7 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void A_clock_set_back_pays_nothing_and_a_clock_moved_forward_pays_the_time_it_shows()
     {
-        using var rig = new BoostRig();
-        rig.SaveBusiness(0, bought: true, manager: true, amount: 1, level: 1);
-        rig.Load();
-        rig.RunFrozen(1.2);
+        using var rig = ExampleWorld();
 
         rig.AwayFor(-86400);
         rig.RunFrozen(1.2);
@@ -237,10 +238,7 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void A_resume_that_follows_an_ad_offers_nothing_and_the_next_return_counts_from_its_own_pause()
     {
-        using var rig = new BoostRig();
-        rig.SaveBusiness(0, bought: true, manager: true, amount: 1, level: 1);
-        rig.Load();
-        rig.RunFrozen(1.2);
+        using var rig = ExampleWorld();
 
         rig.Host.Bus.Send("OnWatchingAds", 0);
         rig.AwayFor(120);
@@ -255,10 +253,7 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void A_video_shown_inside_the_running_game_does_not_swallow_the_next_return()
     {
-        using var rig = new BoostRig();
-        rig.SaveBusiness(0, bought: true, manager: true, amount: 1, level: 1);
-        rig.Load();
-        rig.RunFrozen(1.2);
+        using var rig = ExampleWorld();
 
         // The mediator's video plays in the window; the game never pauses for it.
         rig.Mediator.IsReady = true;
