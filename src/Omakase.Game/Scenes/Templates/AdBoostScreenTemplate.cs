@@ -62,7 +62,7 @@ public static class AdBoostScreenTemplate
         return manager;
     }
 
-    // The border goes just behind the HUD's boost button, the tag at the top of the main screen below it.
+    // The border goes just behind the HUD's boost button, the tag at the top edge of the main screen, centred below it.
     private static void PlaceByButton(SceneObject? hud, SceneObject border, SceneObject[] screens, SceneObject tag)
     {
         var button = hud?.Find(BoostButtonName);
@@ -73,7 +73,7 @@ public static class AdBoostScreenTemplate
             var t = button.Transform;
             border.Transform.Place(t.AnchorMin, t.LocalPosition, t.SizeDelta + new Vector2(12, 12), t.Pivot);
             border.Transform.LocalPosition = t.LocalPosition + (t.Pivot - new Vector2(0.5f, 0.5f)) * 12;
-            tag.Transform.Place(new Vector2(t.AnchorMin.X, 0), new Vector2(t.LocalPosition.X, 6), tag.Transform.SizeDelta, new Vector2(t.Pivot.X, 0));
+            tag.Transform.Place(new Vector2(t.AnchorMin.X, 0), new Vector2(t.LocalPosition.X - (t.Pivot.X - 0.5f) * (t.SizeDelta.X - tag.Transform.SizeDelta.X), 0), tag.Transform.SizeDelta, new Vector2(t.Pivot.X, 0));
         }
         if (screens.Length > GameManager.MainScreen) screens[GameManager.MainScreen].Add(tag);
     }
@@ -126,7 +126,7 @@ public static class AdBoostScreenTemplate
     {
         var content = Content(OfferName, portrait);
         content.With(
-            Line("Multiplier", "x2", 64, 0.10f, bold: true, colour: BusinessCardTemplate.BarFill),
+            Line("Multiplier", "x2", 56, 0.04f, bold: true, colour: BusinessCardTemplate.BarFill),
             Line("Message", "", 28, portrait ? 0.30f : 0.28f, lines: 3),
             Line("Timer", "00:00:00", 32, portrait ? 0.50f : 0.50f, bold: true),
             Line("Remaining", "", 24, portrait ? 0.62f : 0.64f, lines: 2),
@@ -154,17 +154,17 @@ public static class AdBoostScreenTemplate
         return border;
     }
 
-    /// <summary>The tag under the boost button: the multiplier and the time left; a tap opens the boost screen.</summary>
+    /// <summary>The tag under the boost button: the multiplier and the time left on one line; a tap opens the boost screen.</summary>
     public static SceneObject TimerTag(bool portrait)
     {
-        var size = portrait ? new Vector2(150, 60) : new Vector2(140, 56);
+        var size = new Vector2(150, 26);
         var tag = BusinessCardTemplate.Panel(TagName + (portrait ? "Port" : ""), size, BusinessCardTemplate.CardColor);
-        tag.GetComponent<Image>()!.CornerRadius = 12;
+        tag.GetComponent<Image>()!.CornerRadius = 13;
         tag.AddComponent(new Button());
-        tag.Add(BusinessCardTemplate.Label("Multiplier", "x2", 20, TextAlignment.MiddleCenter, BusinessCardTemplate.BarFill))
-            .At(new Vector2(0, 3), new Vector2(size.X, 24));
-        tag.Add(BusinessCardTemplate.Label("Timer", "00:00:00", 20, TextAlignment.MiddleCenter, BusinessCardTemplate.Ink))
-            .At(new Vector2(0, size.Y - 29), new Vector2(size.X, 26));
+        tag.Add(BusinessCardTemplate.Label("Multiplier", "x2", 18, TextAlignment.MiddleCenter, BusinessCardTemplate.BarFill))
+            .At(new Vector2(4, 1), new Vector2(44, 24));
+        tag.Add(BusinessCardTemplate.Label("Timer", "00:00:00", 18, TextAlignment.MiddleCenter, BusinessCardTemplate.Ink))
+            .At(new Vector2(48, 1), new Vector2(98, 24));
         return tag;
     }
 
