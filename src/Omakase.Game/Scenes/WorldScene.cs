@@ -47,7 +47,7 @@ public static class WorldScene
         var shell = MainShellTemplate.Build(root, gm);
         shell.WireLedger(money);
         root.Add(new SceneObject("GameManager", gm));
-        RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);
+        var ads = RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);
         AddTravelButton(root, gm, shell, world);
 
         var businesses = world.Catalog.Businesses;
@@ -77,6 +77,7 @@ public static class WorldScene
             if (i == 0) main.gen = card;
         }
         root.With(generators, gallery, galleryPort);
+        AdBoostScreenTemplate.AddToWorld(root, shell, gm, money, main, ads);
 
         root.Add(new SceneObject("Options", new NetWorkCheck()));
         AddTransitionCover(root);
