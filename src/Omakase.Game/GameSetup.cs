@@ -27,7 +27,9 @@ public static class GameSetup
         return System.IO.Path.Combine(root, "omakase");
     }
 
-    public static SceneHost CreateHost(string dataFolder, Logger log, WallClock? clock = null, RandomSource? random = null, DeviceInfo? device = null, GameContent? content = null)
+    /// <param name="services">Where the stand-ins of the outside services answer; worker threads when null, as the real services do.</param>
+    public static SceneHost CreateHost(string dataFolder, Logger log, WallClock? clock = null, RandomSource? random = null, DeviceInfo? device = null,
+        GameContent? content = null, IServiceScheduler? services = null)
     {
         Directory.CreateDirectory(dataFolder);
         var store = SaveStore.Open(System.IO.Path.Combine(dataFolder, SaveFileName), log);
@@ -40,8 +42,8 @@ public static class GameSetup
         host.Services.Register(new WebFetch(log));
         host.Services.Register(new JsonCodec(log));
         // Desktop stand-ins of the outside services; files in the data folder can make each one fail.
-        DesktopServices.RegisterSignIn(host, files);
-        DesktopAds.Register(host, files);
+        DesktopServices.RegisterSignIn(host, files, scheduler: services);
+        DesktopAds.Register(host, files, scheduler: services);
         GameScenes.RegisterAll(host, host.Services.Get<GameContent>());
         return host;
     }

@@ -20,6 +20,9 @@ public static class MainShellTemplate
     public const int BadgeCount = 6;
     public const int TabCount = 3;
 
+    /// <summary>Empty space at the end of the card list, above the bottom corner of the main screen.</summary>
+    public const float ListBottomRoom = 84;
+
     /// <summary>Popups drawn above the HUD and the menu.</summary>
     public const int PopupLayer = 10;
 
@@ -215,7 +218,8 @@ public static class MainShellTemplate
             Columns = 2,
             CellSize = landscape ? BusinessCardTemplate.LandscapeSize : BusinessCardTemplate.PortraitSize,
             Spacing = landscape ? new Vector2(12, 12) : new Vector2(8, 10),
-            Padding = Padding.All(landscape ? 8 : 4),
+            // Room below the last row, so a button in the screen's bottom corner (the world's travel button) never covers a card.
+            Padding = landscape ? new Padding(8, 8, 8, ListBottomRoom) : new Padding(4, 4, 4, ListBottomRoom),
             FitContent = true,
         });
         var side = landscape ? 16 : 12;

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Omakase.Desktop.Window;
+using Omakase.Engine;
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Time;
+using Omakase.Engine.Ui;
+using Omakase.Game;
+using Omakase.Game.Economy;
+using Omakase.Game.Economy.Cards;
+using Omakase.Game.Economy.StartUp;
+using Raylib_cs;
+
+namespace Omakase.Desktop.Tests.Window;
+
+/// <summary>
+/// The main world played in the window with the pointer, as the player plays it. When OMAKASE_SCREENSHOTS
+/// names a folder, the main screen is saved there in both orientations.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class MainSceneWindowTests : IDisposable
+{
+    private const double Frame = 1 / 60.0;
+    private static readonly Vector2 Landscape = new(1280, 720);
+    private static readonly Vector2 Portrait = new(720, 1280);
+    private static readonly Vector2 Away = new(-1, -1);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "omakase-window-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Frames of game time at a window size, each one drawn, so taps hit what the last frame showed.</summary>
+    private static void Run(GameWindow window, Vector2 size, double seconds)
+    {
+        for (var t = 0.0; t < seconds; t += Frame)
+        {
+            window.Step(size, Frame, Away, false, 0);
+            window.Draw(size);
+        }
+    }
+
+    /// <summary>A press and release of the pointer over the middle of a widget, where the window shows it.</summary>
+    private static void Tap(GameWindow window, Vector2 size, SceneObject widget)
+    {
+        var reference = size.Y > size.X ? Omakase.Engine.Ui.Canvas.PortraitResolution : Omakase.Engine.Ui.Canvas.LandscapeResolution;
+        var at = CanvasFit.Compute(size, reference).ToScreen(widget.Transform.WorldRect.Center);
+        window.Step(size, Frame, at, true, 0);
+        window.Draw(size);
+        window.Step(size, Frame, at, false, 0);
+        window.Draw(size);
+    }
+
+    private static void Screenshot(GameWindow window, Vector2 size, string name)
+    {
+        var image = window.Capture((int)size.X, (int)size.Y);
+        try
+        {
+            if (Environment.GetEnvironmentVariable("OMAKASE_SCREENSHOTS") is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+                Assert.True(Raylib.ExportImage(image, Path.Combine(folder, name)), $"{name} could not be written to {folder}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Tapping_the_first_business_and_its_level_up_button_in_the_window_changes_the_cash_text()
+    {
+        var (levelBefore, levelAfter, texts) = WindowThread.Instance.Run(() =>
+        {
+            var log = new Logger();
+            var host = GameSetup.CreateHost(_folder, log, new ManualWallClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc)), new RandomSource(7));
+            try
+            {
+                using var window = new GameWindow(host, log);
+                host.LoadScene(TimerSingleton.MainScene);
+                Run(window, Landscape, SceneLoading.CoverSeconds + 0.5);
+
+                var card = host.Find(GeneratorScript.CardsPath)!.GetChild(0).GetComponent<GeneratorScript>()!;
+                var cash = host.FindComponent<MoneyManager>("Managers/MoneyManager")!.TotalMoneyText!;
+                var seen = new List<string> { cash.Content };
+                // A tap starts a cycle; the level-up button lights once the cycles have paid for a level.
+                for (var taps = 0; taps < 20 && !card.upBtn!.IsInteractable; taps++)
+                {
+                    Tap(window, Landscape, card.buyBtn!.GameObject);
+                    Assert.True(card.timerStart, $"tap {taps + 1} on the business started no cycle");
+                    Run(window, Landscape, card.tempTime + 0.3);
+                }
+                seen.Add(cash.Content);
+                var before = card.levelItem;
+                Tap(window, Landscape, card.upBtn!.GameObject);
+                Run(window, Landscape, 0.1);
+                seen.Add(cash.Content);
+
+                // A few more businesses and some cash make a fuller picture of the main screen.
+                host.Bus.Send(MoneyManager.IncrementMoneyTopic, 5000.0);
+                Run(window, Landscape, 0.2);
+                Tap(window, Landscape, host.Find(GeneratorScript.CardsPath)!.GetChild(1).GetComponent<GeneratorScript>()!.lockObj!);
+                Run(window, Landscape, 2);
+                Screenshot(window, Landscape, "main-landscape.png");
+                Run(window, Portrait, 0.5);
+                Screenshot(window, Portrait, "main-portrait.png");
+                host.Quit();
+                return (before, card.levelItem, seen);
+            }
+            finally
+            {
+                host.Store.Dispose();
+            }
+        });
+
+        Assert.Equal(levelBefore + 1, levelAfter);
+        // Earned by the taps, then spent by the level-up.
+        Assert.Equal(3, texts.Distinct().Count());
+    }
+}

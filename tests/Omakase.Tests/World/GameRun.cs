@@ -1,0 +1,152 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Omakase.Engine;
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Services;
+using Omakase.Engine.Time;
+using Omakase.Engine.Ui;
+using Omakase.Game;
+using Omakase.Game.Economy;
+using Omakase.Game.Economy.Cards;
+using Omakase.Game.Economy.StartUp;
+using Omakase.Tests.Online;
+using Omakase.Tests.Support;
+using Xunit.Sdk;
+
+namespace Omakase.Tests.World;
+
+/// <summary>
+/// One run of the whole game as the player starts it: the host the game builds over a data folder (save
+/// store, content, the desktop stand-ins set by "services.json" there, every scene), with a manual
+/// clock, a seeded random, the stand-ins answering on game time, and the log and scene loads timed.
+/// Several runs can follow each other over one folder, as launches of the game do.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public const double Frame = 1.0 / 60.0;
+
+    /// <summary>Where the main world's business cards sit in the landscape and portrait lists.</summary>
+    public const string LandCards = "LandscapeCanvas/Main/Businesses/Content/";
+    public const string PortCards = "PortraitCanvas/MainPort/Businesses/Content/";
+    public const string LandHud = "LandscapeCanvas/LandscapePanel/Hud/";
+
+    private readonly List<(double Time, string Line)> _lines = new();
+
+    public GameRun(string dataFolder, DateTime? utcStart = null, string? services = null)
+    {
+        DataFolder = dataFolder;
+        Directory.CreateDirectory(dataFolder);
+        if (services is not null) File.WriteAllText(Path.Combine(dataFolder, ServiceStandInSettings.FileName), services);
+        Log = new Logger();
+        Clock = new ManualWallClock(utcStart ?? TestHost.DefaultStart);
+        Scheduler = new GameTimeScheduler();
+        Host = GameSetup.CreateHost(dataFolder, Log, Clock, new RandomSource(1234), services: Scheduler);
+        Host.RethrowExceptions = true;
+        Host.AddSystem(Scheduler);
+        Log.AddSink(line => { lock (_lines) _lines.Add((Host.Time, line)); });
+        Host.SceneLoaded += name => Scenes.Add((Host.Time, name));
+    }
+
+    public string DataFolder { get; }
+    public Logger Log { get; }
+    public ManualWallClock Clock { get; }
+    public GameTimeScheduler Scheduler { get; }
+    public SceneHost Host { get; }
+
+    /// <summary>Every scene that loaded, with the game time it loaded at.</summary>
+    public List<(double Time, string Name)> Scenes { get; } = new();
+
+    /// <summary>Launches the game at its first scene.</summary>
+    public GameRun Launch()
+    {
+        Host.LoadScene(GameSetup.FirstScene);
+        return this;
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed; the wall clock moves along.</summary>
+    public void Advance(double seconds)
+    {
+        for (var frames = Math.Ceiling(seconds / Frame - 1e-6); frames > 0; frames--)
+        {
+            Clock.AdvanceSeconds(Frame);
+            Host.Tick(Frame);
+        }
+    }
+
+    /// <summary>Runs frames until the named scene has loaded; fails after a minute of game time.</summary>
+    public void RunUntilLoaded(string scene)
+    {
+        var limit = Host.Time + 60;
+        while (Host.ActiveSceneName != scene && Host.Time < limit) Advance(Frame);
+        if (Host.ActiveSceneName != scene) throw new XunitException($"'{scene}' did not load in a minute; the game is in '{Host.ActiveSceneName}'");
+    }
+
+    /// <summary>Runs frames until the named scene is up and its start-up cover is gone.</summary>
+    public void PlayUntilIn(string scene)
+    {
+        RunUntilLoaded(scene);
+        Advance(SceneLoading.CoverSeconds + 0.5);
+    }
+
+    // ---------- what the player sees and touches ----------
+
+    public MoneyManager Money => Host.FindComponent<MoneyManager>("Managers/MoneyManager") ?? throw new XunitException("No ledger in " + Host.ActiveSceneName);
+
+    /// <summary>What the cash label of the layout on screen reads, without its tags.</summary>
+    public string CashText =>
+        string.Concat((Host.Device.IsPortrait ? Money.TotalMoneyTextPort : Money.TotalMoneyText)!.Runs
+            .Where(r => r.Kind == RichRunKind.Text).Select(r => r.Text));
+
+    /// <summary>The amount the cash label shows, read back; amounts below a million only.</summary>
+    public double CashShown =>
+        CashText.StartsWith('$') && double.TryParse(CashText[1..], NumberStyles.Number, CultureInfo.CurrentCulture, out var shown)
+            ? shown
+            : throw new XunitException($"The cash label reads '{CashText}'");
+
+    public GeneratorScript Card(int i) => Host.Find(GeneratorScript.CardsPath)!.GetChild(i).GetComponent<GeneratorScript>()!;
+
+    /// <summary>The path of a card's widget in the list on screen ("IconBg/BuyButton", "UpgradeButton", "Lock").</summary>
+    public string CardWidget(int i, string part) =>
+        Host.Device.IsPortrait ? PortCards + Card(i).nameString + "Port/" + part : LandCards + Card(i).nameString + "/" + part;
+
+    /// <summary>Taps the middle of a widget through hit testing, on the layout of the last frame.</summary>
+    public Button Tap(string path)
+    {
+        UiRoot.Of(Host).Refresh();
+        return UiTestDriver.TapCentre(Host, path);
+    }
+
+    public void TapCard(int i, string part) => Tap(CardWidget(i, part));
+
+    /// <summary>Cash given the way grants give it.</summary>
+    public void Grant(double amount) => Host.Bus.Send(MoneyManager.IncrementMoneyTopic, amount);
+
+    // ---------- the log ----------
+
+    public string[] Lines()
+    {
+        lock (_lines) return _lines.Select(l => l.Line).ToArray();
+    }
+
+    /// <summary>Game time of the first line that holds <paramref name="fragment"/>.</summary>
+    public double TimeOf(string fragment)
+    {
+        lock (_lines)
+            foreach (var (time, line) in _lines)
+                if (line.Contains(fragment, StringComparison.Ordinal)) return time;
+        throw new XunitException($"'{fragment}' was never logged");
+    }
+
+    /// <summary>Leaves the game as closing the window does: the host quits, then the store closes.</summary>
+    public void Close()
+    {
+        if (!Host.HasQuit) Host.Quit();
+        Host.Store.Dispose();
+    }
+
+    public void Dispose()
+    {
+        Host.Store.Dispose();
+        SqliteConnection.ClearAllPools();
+    }
+}
