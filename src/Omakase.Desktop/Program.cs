@@ -1,4 +1,5 @@
 using Omakase.Engine;
+using Omakase.Engine.Services;
 using Omakase.Game;
 
 namespace Omakase.Desktop;
@@ -15,7 +16,10 @@ public static class Program
             return 2;
         }
         var log = Logger.ToConsole();
-        var host = GameSetup.CreateHost(options.DataFolder, log);
+        // Headless game time runs ahead of the clock: the stand-in services must answer on game time too.
+        var scheduler = options.Headless ? new GameTimeScheduler() : null;
+        var host = GameSetup.CreateHost(options.DataFolder, log, services: scheduler);
+        if (scheduler is not null) host.AddSystem(scheduler);
         try
         {
             if (options.Headless) return HeadlessRunner.Run(host, options.Scene ?? GameSetup.FirstScene, options.Seconds ?? 10, log);

@@ -48,7 +48,7 @@ public static class WorldScene
         shell.WireLedger(money);
         root.Add(new SceneObject("GameManager", gm));
         var ads = RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);
-        AddTravelButton(root, gm, shell, world);
+        AddTravelButton(root, gm, world);
 
         var businesses = world.Catalog.Businesses;
         var main = new MainGeneratorScript
@@ -84,11 +84,8 @@ public static class WorldScene
     }
 
     /// <summary>The round button in the main screen's corner that travels to the other world.</summary>
-    private static void AddTravelButton(SceneObject root, GameManager gm, MainShell shell, WorldDefinition world)
+    private static void AddTravelButton(SceneObject root, GameManager gm, WorldDefinition world)
     {
-        // Room below the last row, so the list scrolls clear of the button.
-        foreach (var list in new[] { shell.BusinessList, shell.BusinessListPort })
-            if (list.GetComponent<GridLayout>() is { } grid) grid.Padding = grid.Padding with { Bottom = 96 };
         var avatar = root.Add(new SceneObject("AvatarOption", new AvatarOption())).GetComponent<AvatarOption>()!;
         foreach (var (screen, portrait) in new[] { (gm.GameScreens[GameManager.MainScreen], false), (gm.GameScreensPort[GameManager.MainScreen], true) })
         {

@@ -110,7 +110,7 @@ public sealed class AdStandInTests
     public void Without_a_screen_the_video_runs_unseen_for_its_length()
     {
         using var t = new TestHost();
-        var scheduler = Online.GameTimeScheduler.AddTo(t.Host);
+        var scheduler = GameTimeScheduler.AddTo(t.Host);
         var settings = new AdStandInSettings { LoadDelaySeconds = 0.5, VideoLengthSeconds = 3 };
         var provider = new SimulatedAdProvider(settings, scheduler, () => null, t.Log);
         var events = new List<string>();

@@ -1,10 +1,10 @@
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
 
-namespace Omakase.Tests.Online;
+namespace Omakase.Engine.Services;
 
 /// <summary>
-/// Delivers the stand-ins' callbacks on game time, so tests are exact, but still on a worker thread
+/// Delivers the stand-ins' callbacks on game time rather than wall time: for tests, which must be exact,
+/// and for headless runs, whose game time runs faster than the clock. Each still runs on a worker thread
 /// (joined before the frame goes on), so a component that forgot to post to the main thread shows it.
 /// </summary>
 public sealed class GameTimeScheduler : IServiceScheduler, IFrameSystem
