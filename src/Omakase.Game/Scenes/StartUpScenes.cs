@@ -77,7 +77,7 @@ public static class StartUpScenes
         panel.Transform.Stretch();
         var art = new SceneObject("Art", new Image { Sprite = portrait ? "splash/portrait" : "splash/landscape" });
         art.Transform.Stretch();
-        var title = Label("Title", "Omakase", 112, Ink, bold: true);
+        var title = Label("Title", "Omakase", portrait ? 92 : 112, Ink, bold: true);
         title.Transform.Place(new Vector2(0.5f, portrait ? 0.3f : 0.36f), Vector2.Zero, new Vector2(700, 140));
         var subtitle = Label("Subtitle", "Ten sushi businesses are waiting for their chef", 28, Ink);
         subtitle.Transform.Place(new Vector2(0.5f, portrait ? 0.37f : 0.46f), Vector2.Zero, new Vector2(680, 40));
