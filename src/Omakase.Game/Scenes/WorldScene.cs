@@ -9,6 +9,7 @@ using Omakase.Game.Progression;
 using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Screens;
 using Omakase.Game.Store;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes;
 
@@ -92,11 +93,7 @@ public static class WorldScene
             var button = new SceneObject("TravelBtn" + (portrait ? "Port" : ""),
                 new Image { Sprite = "button/gold", CornerRadius = 20 }, new Button());
             button.Transform.Place(new Vector2(1, 1), new Vector2(-28, -24), new Vector2(portrait ? 300 : 280, 64), new Vector2(1, 1));
-            button.Add(new SceneObject("Label", new Text
-            {
-                Content = world.TravelLabel, FontSize = 26, Bold = true, Color = Color.Parse("#3B2A26"),
-                Alignment = TextAlignment.MiddleCenter,
-            })).Transform.Stretch();
+            button.Add(Caption("Label", world.TravelLabel, 26, Palette.CardInk, bold: true)).Fill();
             button.GetComponent<Button>()!.AddListener(() => avatar.OnChangeScene(world.TravelScene));
             screen.Add(button);
         }

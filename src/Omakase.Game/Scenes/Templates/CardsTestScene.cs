@@ -4,6 +4,7 @@ using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes.Templates;
 
@@ -140,13 +141,13 @@ public static class CardsTestScene
     }
 
     private static Text HudLabel(SceneObject canvas, string name, Vector2 at) =>
-        canvas.Add(BusinessCardTemplate.Label(name, "", 34, TextAlignment.MiddleLeft, Color.White)).At(at, new Vector2(300, 50)).GetComponent<Text>()!;
+        canvas.Add(Label(name, "", 34, TextAlignment.MiddleLeft, Color.White)).At(at, new Vector2(300, 50)).GetComponent<Text>()!;
 
     internal static SceneObject Badge(SceneObject canvas, Vector2 at)
     {
-        var badge = canvas.Add(BusinessCardTemplate.Panel("MultiplierBadge", new Vector2(280, 50), BusinessCardTemplate.BarFill)).At(at);
+        var badge = canvas.Add(Panel("MultiplierBadge", new Vector2(280, 50), Palette.BarFill)).At(at);
         badge.GetComponent<Image>()!.CornerRadius = 25;
-        badge.Add(BusinessCardTemplate.Label("Text", "", 24, TextAlignment.MiddleCenter, Color.White)).Stretch();
+        badge.Add(Label("Text", "", 24, TextAlignment.MiddleCenter, Color.White)).Fill();
         badge.SetActive(false);
         return badge;
     }
