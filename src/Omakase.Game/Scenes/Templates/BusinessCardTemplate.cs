@@ -26,8 +26,6 @@ public static class BusinessCardTemplate
     /// <summary>A portrait card: icon and name above, bars and buttons below.</summary>
     public static SceneObject Portrait(string name) => Build(name, portrait: true);
 
-    public static Template Template(string name, bool portrait) => new(name, () => Build(name, portrait));
-
     private static SceneObject Build(string name, bool portrait)
     {
         var size = portrait ? PortraitSize : LandscapeSize;
