@@ -1,6 +1,8 @@
 using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
+using Omakase.Game.Scenes.Templates;
+using static Omakase.Game.Scenes.Templates.Widgets;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
@@ -22,8 +24,6 @@ public static class StartUpScenes
     /// <summary>A fake identifier in the provider's published form; the desktop stand-in ignores it.</summary>
     public const string RewardedAdUnitId = "ca-app-pub-0000000000000000/0000000000";
 
-    public static readonly Color Cream = Color.Parse("#FFF4E0");
-    public static readonly Color Ink = Color.Parse("#2B1D2E");
 
     public static void Register(SceneHost host)
     {
@@ -77,15 +77,12 @@ public static class StartUpScenes
         panel.Transform.Stretch();
         var art = new SceneObject("Art", new Image { Sprite = portrait ? "splash/portrait" : "splash/landscape" });
         art.Transform.Stretch();
-        var title = Label("Title", "Omakase", portrait ? 92 : 112, Ink, bold: true);
+        var title = Caption("Title", "Omakase", portrait ? 92 : 112, Palette.TitleInk, bold: true);
         title.Transform.Place(new Vector2(0.5f, portrait ? 0.3f : 0.36f), Vector2.Zero, new Vector2(700, 140));
-        var subtitle = Label("Subtitle", "Ten sushi businesses are waiting for their chef", 28, Ink);
+        var subtitle = Caption("Subtitle", "Ten sushi businesses are waiting for their chef", 28, Palette.TitleInk);
         subtitle.Transform.Place(new Vector2(0.5f, portrait ? 0.37f : 0.46f), Vector2.Zero, new Vector2(680, 40));
-        var line = Label("Status", status, 26, Cream, bold: true);
+        var line = Caption("Status", status, 26, Palette.Cream, bold: true);
         line.Transform.Place(new Vector2(0.5f, 0.93f), Vector2.Zero, new Vector2(680, 40));
         return panel.With(art, title, subtitle, line);
     }
-
-    private static SceneObject Label(string name, string text, float size, Color colour, bool bold = false) =>
-        new(name, new Text { Content = text, FontSize = size, Color = colour, Bold = bold, Alignment = TextAlignment.MiddleCenter });
 }

@@ -5,10 +5,10 @@ using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
-using Omakase.Game.Progression;
 using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Screens;
 using Omakase.Game.Store;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes;
 
@@ -34,13 +34,7 @@ public static class WorldScene
         content.LedgerTables.ApplyTo(money);
         var managers = root.Add(new SceneObject("Managers").With(new SceneObject("MoneyManager", money)));
 
-        var upgradeTitles = new UpgradeMasterScript();
-        var milestoneTitles = new UnlockMasterScripts();
-        content.Titles.ApplyTo(upgradeTitles, milestoneTitles);
-        root.Add(new SceneObject("Upgrades").With(
-            new SceneObject("CashUpgradeManager", new UpGradeScript { upgradeMasterList = upgradeTitles }),
-            new SceneObject("AngelUpgradeManager", new AngelUpGradeScript { upgradeMasterList = upgradeTitles })));
-        root.Add(new SceneObject("Tables", upgradeTitles, milestoneTitles));
+        var milestoneTitles = WorldBusinesses.AddUpgradeLists(root, content.Titles);
         var unlocks = root.Add(new SceneObject("Unlocks"));
 
         var gm = new GameManager();
@@ -50,33 +44,19 @@ public static class WorldScene
         var ads = RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);
         AddTravelButton(root, gm, world);
 
-        var businesses = world.Catalog.Businesses;
-        var main = new MainGeneratorScript
-        {
-            genNames_Code = businesses.Select(b => b.Code).ToArray(),
-            genNamesString = businesses.Select(b => b.Name).ToArray(),
-            genIcons = businesses.Select(b => b.Icon).ToArray(),
-            totalMultiplier = [],
-        };
-        var generators = new SceneObject(MainGeneratorScript.ObjectName, main);
         // The cards' logic lives here, child i for business i; their widgets sit in the main screen's lists.
+        var generators = new SceneObject(MainGeneratorScript.ObjectName);
         var cards = generators.Add(new SceneObject("LandScape"));
-        var gallery = new SceneObject("Gallery", new Canvas { SortOrder = 2 });
-        var galleryPort = new SceneObject("GalleryPort", new Canvas { ReferenceResolution = Canvas.PortraitResolution, SortOrder = 2 });
-        for (var i = 0; i < businesses.Count; i++)
+        var gallery = WorldBusinesses.Galleries(sortOrder: 2);
+        var main = WorldBusinesses.AddCards(world.Catalog, money, milestoneTitles, unlocks, gallery, [], (_, b) =>
         {
-            var b = businesses[i];
             var landCard = shell.BusinessList.Add(BusinessCardTemplate.Landscape(b.Code));
             var portCard = shell.BusinessListPort.Add(BusinessCardTemplate.Portrait(b.Code + "Port"));
-            var track = CardsTestScene.Track(b.Milestones, i, milestoneTitles, money, main, landCard, portCard);
-            unlocks.Add(new SceneObject(b.Code + "Unlock", track));
-            CardsTestScene.AddGalleryPages(gallery, galleryPort, b.Code, track);
-            var card = cards.Add(new SceneObject(b.Code, CardsTestScene.NewCard(b, i, main, track, money))).GetComponent<GeneratorScript>()!;
-            BusinessCardTemplate.Wire(card, landCard, portCard);
             BusinessCardTemplate.LockIcon(b.Icon, landCard, portCard);
-            if (i == 0) main.gen = card;
-        }
-        root.With(generators, gallery, galleryPort);
+            return (landCard, portCard, cards.Add(new SceneObject(b.Code)));
+        });
+        generators.AddComponent(main);
+        root.With(generators, gallery.Landscape, gallery.Portrait);
         AdBoostScreenTemplate.AddToWorld(root, shell, gm, money, main, ads);
 
         root.Add(new SceneObject("Options", new NetWorkCheck()));
@@ -92,11 +72,7 @@ public static class WorldScene
             var button = new SceneObject("TravelBtn" + (portrait ? "Port" : ""),
                 new Image { Sprite = "button/gold", CornerRadius = 20 }, new Button());
             button.Transform.Place(new Vector2(1, 1), new Vector2(-28, -24), new Vector2(portrait ? 300 : 280, 64), new Vector2(1, 1));
-            button.Add(new SceneObject("Label", new Text
-            {
-                Content = world.TravelLabel, FontSize = 26, Bold = true, Color = Color.Parse("#3B2A26"),
-                Alignment = TextAlignment.MiddleCenter,
-            })).Transform.Stretch();
+            button.Add(Caption("Label", world.TravelLabel, 26, Palette.CardInk, bold: true)).Fill();
             button.GetComponent<Button>()!.AddListener(() => avatar.OnChangeScene(world.TravelScene));
             screen.Add(button);
         }

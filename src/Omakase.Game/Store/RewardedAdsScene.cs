@@ -1,6 +1,8 @@
 using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
+using Omakase.Game.Scenes.Templates;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Store;
 
@@ -30,12 +32,12 @@ public static class RewardedAdsScene
 
     private static SceneObject Popup(AdManagerScript manager, string name, int index, Vector2 size)
     {
-        var popup = AdWidgets.Cover(name, new Color(0, 0, 0, 150));
-        var card = popup.Add(AdWidgets.Box("Card", Vector2.Zero, size, new Image { Color = AdWidgets.Paper, CornerRadius = 24 }));
+        var popup = Cover(name, Palette.Shade);
+        var card = popup.Add(Box("Card", Vector2.Zero, size, new Image { Color = Palette.PopupPaper, CornerRadius = 24 }));
         var top = -size.Y / 2;
-        manager.Tittle_text[index] = AdWidgets.Label(card, "Title", new Vector2(0, top + 60), new Vector2(size.X - 60, 60), 40, AdWidgets.Ink, bold: true);
-        manager.Message_text[index] = AdWidgets.Label(card, "Message", new Vector2(0, -10), new Vector2(size.X - 80, size.Y - 240), 28, AdWidgets.Ink);
-        card.Add(AdWidgets.Button("Close", new Vector2(0, size.Y / 2 - 70), new Vector2(220, 70), "OK", manager.OnCloseNoAdsAvail));
+        manager.Tittle_text[index] = BoxLabel(card, "Title", new Vector2(0, top + 60), new Vector2(size.X - 60, 60), 40, Palette.PopupInk, bold: true);
+        manager.Message_text[index] = BoxLabel(card, "Message", new Vector2(0, -10), new Vector2(size.X - 80, size.Y - 240), 28, Palette.PopupInk);
+        card.Add(BoxButton("Close", new Vector2(0, size.Y / 2 - 70), new Vector2(220, 70), "OK", manager.OnCloseNoAdsAvail));
         return popup;
     }
 }

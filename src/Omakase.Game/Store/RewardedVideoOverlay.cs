@@ -2,6 +2,8 @@ using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services;
 using Omakase.Engine.Ui;
+using Omakase.Game.Scenes.Templates;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Store;
 
@@ -112,13 +114,13 @@ public sealed class RewardedVideoOverlay : Component, IAdVideoScreen
         var suffix = portrait ? "Port" : "";
         var index = portrait ? 1 : 0;
         var width = portrait ? 640f : 900f;
-        var panel = AdWidgets.Cover("Video" + suffix, new Color(12, 10, 14, 240));
-        networkText[index] = AdWidgets.Label(panel, "Network", new Vector2(0, -160), new Vector2(width, 40), 26, new Color(190, 180, 170));
-        adNameText[index] = AdWidgets.Label(panel, "AdName", new Vector2(0, -90), new Vector2(width, 70), 44, AdWidgets.Paper, bold: true);
-        countdownText[index] = AdWidgets.Label(panel, "Countdown", new Vector2(0, 10), new Vector2(width, 60), 34, AdWidgets.Paper);
-        panel.Add(AdWidgets.Button("Close", new Vector2(0, 130), new Vector2(220, 70), "Close", OnCloseVideo));
+        var panel = Cover("Video" + suffix, Palette.VideoBack);
+        networkText[index] = BoxLabel(panel, "Network", new Vector2(0, -160), new Vector2(width, 40), 26, Palette.VideoNote);
+        adNameText[index] = BoxLabel(panel, "AdName", new Vector2(0, -90), new Vector2(width, 70), 44, Palette.PopupPaper, bold: true);
+        countdownText[index] = BoxLabel(panel, "Countdown", new Vector2(0, 10), new Vector2(width, 60), 34, Palette.PopupPaper);
+        panel.Add(BoxButton("Close", new Vector2(0, 130), new Vector2(220, 70), "Close", OnCloseVideo));
         if (portrait) videoPorTrait = panel;
         else videoLandScape = panel;
-        return AdWidgets.Canvas("AdVideoCanvas" + suffix, portrait, SortOrder).With(panel);
+        return CanvasAbove("AdVideoCanvas" + suffix, portrait, SortOrder).With(panel);
     }
 }

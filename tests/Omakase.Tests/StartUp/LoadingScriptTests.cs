@@ -46,6 +46,21 @@ public sealed class LoadingScriptTests : IDisposable
         Assert.Equal("LoadingScene", _t.Host.ActiveSceneName);
     }
 
+    [Fact]
+    public void A_load_asked_for_while_another_runs_replaces_it()
+    {
+        _t.Host.RegisterScene("Beach", _ => { });
+        Load("Resort");
+        var loader = _t.Host.FindComponent<LoadingScript>("Loading")!;
+        loader.OnStartChangeScene("Beach");
+        _t.Frames(1);
+
+        Assert.Equal(1, _t.Host.Routines.Count);
+        _t.Frames(20);
+        Assert.Equal("Beach", _t.Host.ActiveSceneName);
+        Assert.Null(_loadedInFrame);
+    }
+
     [Theory]
     [InlineData(3, 720, 1280, "landscape")]
     [InlineData(4, 720, 1280, "landscape")]

@@ -21,10 +21,6 @@ public static class OfflineEarnings
 
     public static double[] Record(double cash, int seconds) => [cash, seconds];
 
-    public static double CashOf(double[] record) => record[0];
-
-    public static double SecondsOf(double[] record) => record[1];
-
     /// <summary>
     /// One managed, bought business's share of the sum: A × ((Amount × L) × m) × 0.1, with m = U + P + f,
     /// or 1 when U, P and f are all 0. The products are taken in that order.

@@ -11,8 +11,6 @@ public sealed partial class GeneratorScript
     /// <summary>Cycles this short show a full bar with its animation instead of a fill.</summary>
     public const float FastCycle = 0.125f;
 
-    public const string SpinHandlerPath = "SpinHandler";
-
     private RoutineHandle? _endOfCycle;
 
     // ---------- the cycle ----------
@@ -93,7 +91,7 @@ public sealed partial class GeneratorScript
         if (callName == "earning") Bus.Send(MoneyManager.IncrementMoneyTopic, cycle.Profit);
     }
 
-    // The prize wheel's running multiplier; a world without a wheel counts 0.
+    // The prize wheel's running multiplier: no world has a wheel yet, and a world without one counts 0.
     private double WheelMultiplier() => 0;
 
     // ---------- multipliers ----------

@@ -12,11 +12,14 @@ public sealed class LoadingScript : Component
     /// <summary>The scene being loaded.</summary>
     public string nameScene = "";
 
+    // One held load at a time: the host keeps only the latest, so an older one would never finish.
+    private RoutineHandle? _load;
+
     protected override void OnEnable()
     {
         OrientationPanels.Show(landPanel, loadObjPort, landscapeOn: true);
         nameScene = Host.FindComponent<TimerSingleton>(TimerSingleton.ObjectName)?.ActiveScene ?? "";
-        StartRoutine(AsynchronousLoad(nameScene));
+        StartLoad();
     }
 
     // Where the orientation does not decide, the panels stay as they are.
@@ -30,7 +33,13 @@ public sealed class LoadingScript : Component
     {
         nameScene = message as string ?? "";
         Bus.Send("OnPlayingInGame", 1);
-        StartRoutine(AsynchronousLoad(nameScene));
+        StartLoad();
+    }
+
+    private void StartLoad()
+    {
+        StopRoutine(_load);
+        _load = StartRoutine(AsynchronousLoad(nameScene));
     }
 
     public IEnumerator AsynchronousLoad(string scene)

@@ -23,10 +23,13 @@ public sealed class SplashScript : Component
     public bool portraitcheck;
     public bool landscapecheck;
 
+    // One held load at a time: the host keeps only the latest, so an older one would never finish.
+    private RoutineHandle? _load;
+
     protected override void Start()
     {
         ShowPanel(OrientationPanels.Landscape(Host.Device));
-        if (Host.ActiveSceneName != FirstSplashScene) StartRoutine(AsynchronousLoad(OnGotoScene));
+        if (Host.ActiveSceneName != FirstSplashScene) StartLoad();
     }
 
     // Face up and face down (5, 6) say nothing about how the screen is held, so the screen's shape
@@ -40,7 +43,13 @@ public sealed class SplashScript : Component
     public void OnStartLoadNextScene()
     {
         Host.Log.Write("OnStartLoadNextScene");
-        StartRoutine(AsynchronousLoad(OnGotoScene));
+        StartLoad();
+    }
+
+    private void StartLoad()
+    {
+        StopRoutine(_load);
+        _load = StartRoutine(AsynchronousLoad(OnGotoScene));
     }
 
     public IEnumerator AsynchronousLoad(string scene)

@@ -6,6 +6,7 @@ using Omakase.Game.Economy.Boost;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Screens;
 using Omakase.Game.Store;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes.Templates;
 
@@ -24,14 +25,10 @@ public static class AdBoostScreenTemplate
     /// <summary>The HUD's boost button of the main screen's shell.</summary>
     public const string BoostButtonName = "BoostBtn";
 
-    public static readonly Color Dim = new(0, 0, 0, 150);
-    public static readonly Color Border = Color.Parse("#F2B134");
-    public static readonly Color BorderBlink = Color.Parse("#E85D4A");
-
     /// <summary>The world's "TimeManager" object with its boost and offline earnings, for this ledger and catalog.</summary>
     public static TimeManager AddTimeManager(SceneObject root, MoneyManager money, MainGeneratorScript? catalog = null)
     {
-        var manager = new TimeManager { MoneyManagerObj = money, mainGen = catalog, origColor = Border, blinkColor = BorderBlink };
+        var manager = new TimeManager { MoneyManagerObj = money, mainGen = catalog, origColor = Palette.LevelFill, blinkColor = Palette.BarFill };
         root.Add(new SceneObject(TimeManager.ObjectName, manager));
         return manager;
     }
@@ -88,21 +85,21 @@ public static class AdBoostScreenTemplate
         manager.watchbtnPort = screens.OfferPort.Find("Watch");
         manager.continueBtn = screens.Offer.Find("Continue");
         manager.continueBtnPort = screens.OfferPort.Find("Continue");
-        manager.onPopupMessage = Label(screens.Offer, "Message");
-        manager.onPopupMessagePort = Label(screens.OfferPort, "Message");
-        manager.onPopupTextTimer = Label(screens.Offer, "Timer");
-        manager.onPopupTextTimerPort = Label(screens.OfferPort, "Timer");
-        manager.onPopupAdRemaining = Label(screens.Offer, "Remaining");
-        manager.onPopupAdRemainingPort = Label(screens.OfferPort, "Remaining");
-        manager.onGameTextTimer = Label(screens.Tag, "Timer");
-        manager.onGameTextTimerPort = Label(screens.TagPort, "Timer");
+        manager.onPopupMessage = TextOf(screens.Offer, "Message");
+        manager.onPopupMessagePort = TextOf(screens.OfferPort, "Message");
+        manager.onPopupTextTimer = TextOf(screens.Offer, "Timer");
+        manager.onPopupTextTimerPort = TextOf(screens.OfferPort, "Timer");
+        manager.onPopupAdRemaining = TextOf(screens.Offer, "Remaining");
+        manager.onPopupAdRemainingPort = TextOf(screens.OfferPort, "Remaining");
+        manager.onGameTextTimer = TextOf(screens.Tag, "Timer");
+        manager.onGameTextTimerPort = TextOf(screens.TagPort, "Timer");
         manager.tvboarder = screens.Border;
         manager.tvboarderPort = screens.BorderPort;
         manager.multiplierText =
         [
-            Label(screens.Offer, "Multiplier"), Label(screens.OfferPort, "Multiplier"),
-            Label(screens.NoBoost, "Multiplier"), Label(screens.NoBoostPort, "Multiplier"),
-            Label(screens.Tag, "Multiplier"), Label(screens.TagPort, "Multiplier"),
+            TextOf(screens.Offer, "Multiplier"), TextOf(screens.OfferPort, "Multiplier"),
+            TextOf(screens.NoBoost, "Multiplier"), TextOf(screens.NoBoostPort, "Multiplier"),
+            TextOf(screens.Tag, "Multiplier"), TextOf(screens.TagPort, "Multiplier"),
         ];
         manager.multiplierText = Array.FindAll(manager.multiplierText, label => label is not null);
 
@@ -126,12 +123,12 @@ public static class AdBoostScreenTemplate
     {
         var content = Content(OfferName, portrait);
         content.With(
-            Line("Multiplier", "x2", 56, 0.04f, bold: true, colour: BusinessCardTemplate.BarFill),
-            Line("Message", "", 28, portrait ? 0.30f : 0.28f, lines: 3),
-            Line("Timer", "00:00:00", 32, portrait ? 0.50f : 0.50f, bold: true),
-            Line("Remaining", "", 24, portrait ? 0.62f : 0.64f, lines: 2),
-            TextButton("Watch", "Watch More", "button/green"));
-        content.Add(TextButton("Continue", "Continue", "button/gold")).SetActive(false);
+            Row("Multiplier", "x2", 56, 0.04f, bold: true, colour: Palette.BarFill),
+            Row("Message", "", 28, portrait ? 0.30f : 0.28f, lines: 3),
+            Row("Timer", "00:00:00", 32, portrait ? 0.50f : 0.50f, bold: true),
+            Row("Remaining", "", 24, portrait ? 0.62f : 0.64f, lines: 2),
+            WideButton("Watch", "Watch More", "button/green"));
+        content.Add(WideButton("Continue", "Continue", "button/gold")).SetActive(false);
         return content;
     }
 
@@ -140,15 +137,15 @@ public static class AdBoostScreenTemplate
     {
         var content = Content(NoBoostName, portrait);
         return content.With(
-            Line("Multiplier", "x2", 56, 0.12f, bold: true, colour: BusinessCardTemplate.BarFill),
-            Line("Message", "You have used every ad bonus of today. Come back tomorrow for six more!", 28, 0.42f, lines: 3),
-            TextButton("Continue", "Continue", "button/gold"));
+            Row("Multiplier", "x2", 56, 0.12f, bold: true, colour: Palette.BarFill),
+            Row("Message", "You have used every ad bonus of today. Come back tomorrow for six more!", 28, 0.42f, lines: 3),
+            WideButton("Continue", "Continue", "button/gold"));
     }
 
     /// <summary>The border that blinks behind the boost button while no boost runs.</summary>
     public static SceneObject BlinkBorder(bool portrait)
     {
-        var border = BusinessCardTemplate.Panel(BorderName + (portrait ? "Port" : ""), new Vector2(152, 76), Border);
+        var border = Panel(BorderName + (portrait ? "Port" : ""), new Vector2(152, 76), Palette.LevelFill);
         border.GetComponent<Image>()!.CornerRadius = 16;
         border.GetComponent<Image>()!.RaycastTarget = false;
         return border;
@@ -158,12 +155,12 @@ public static class AdBoostScreenTemplate
     public static SceneObject TimerTag(bool portrait)
     {
         var size = new Vector2(150, 26);
-        var tag = BusinessCardTemplate.Panel(TagName + (portrait ? "Port" : ""), size, BusinessCardTemplate.CardColor);
+        var tag = Panel(TagName + (portrait ? "Port" : ""), size, Palette.Cream);
         tag.GetComponent<Image>()!.CornerRadius = 13;
         tag.AddComponent(new Button());
-        tag.Add(BusinessCardTemplate.Label("Multiplier", "x2", 18, TextAlignment.MiddleCenter, BusinessCardTemplate.BarFill))
+        tag.Add(Label("Multiplier", "x2", 18, TextAlignment.MiddleCenter, Palette.BarFill))
             .At(new Vector2(4, 1), new Vector2(44, 24));
-        tag.Add(BusinessCardTemplate.Label("Timer", "00:00:00", 18, TextAlignment.MiddleCenter, BusinessCardTemplate.Ink))
+        tag.Add(Label("Timer", "00:00:00", 18, TextAlignment.MiddleCenter, Palette.CardInk))
             .At(new Vector2(48, 1), new Vector2(98, 24));
         return tag;
     }
@@ -175,14 +172,14 @@ public static class AdBoostScreenTemplate
     public static SceneObject Standalone(SceneObject content, bool portrait)
     {
         var size = portrait ? new Vector2(640, 760) : new Vector2(760, 560);
-        var screen = new SceneObject(content.Name + "Screen", new Image { Color = Dim }, new CanvasGroup());
+        var screen = new SceneObject(content.Name + "Screen", new Image { Color = Palette.Shade }, new CanvasGroup());
         screen.Transform.Stretch();
-        var card = screen.Add(BusinessCardTemplate.Panel("Card", size, BusinessCardTemplate.CardColor));
+        var card = screen.Add(Panel("Card", size, Palette.Cream));
         card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         card.GetComponent<Image>()!.Sprite = "panel";
         card.GetComponent<Image>()!.CornerRadius = 24;
         card.Add(content);
-        var close = content.Add(BusinessCardTemplate.Panel("Close", new Vector2(56, 56), Color.White));
+        var close = content.Add(Panel("Close", new Vector2(56, 56), Color.White));
         close.Transform.Place(new Vector2(1, 0), new Vector2(-12, 12), new Vector2(56, 56), new Vector2(1, 0));
         close.GetComponent<Image>()!.Sprite = "close";
         close.AddComponent(new Button());
@@ -192,11 +189,11 @@ public static class AdBoostScreenTemplate
 
     // Fills its parent; its pieces are placed by share of its height, so one layout serves every body.
     private static SceneObject Content(string name, bool portrait) =>
-        new SceneObject(name + (portrait ? "Port" : "")).Stretch(24, 16, 24, 16);
+        new SceneObject(name + (portrait ? "Port" : "")).Fill(24, 16, 24, 16);
 
-    private static SceneObject Line(string name, string content, float fontSize, float top, int lines = 1, bool bold = false, Color? colour = null)
+    private static SceneObject Row(string name, string content, float fontSize, float top, int lines = 1, bool bold = false, Color? colour = null)
     {
-        var label = BusinessCardTemplate.Label(name, content, fontSize, TextAlignment.MiddleCenter, colour ?? BusinessCardTemplate.Ink);
+        var label = Label(name, content, fontSize, TextAlignment.MiddleCenter, colour ?? Palette.CardInk);
         var text = label.GetComponent<Text>()!;
         text.Bold = bold;
         text.Wrap = lines > 1;
@@ -208,19 +205,19 @@ public static class AdBoostScreenTemplate
         return label;
     }
 
-    private static SceneObject TextButton(string name, string caption, string sprite)
+    private static SceneObject WideButton(string name, string caption, string sprite)
     {
         var size = new Vector2(300, 76);
-        var box = BusinessCardTemplate.Panel(name, size, Color.White);
+        var box = Panel(name, size, Color.White);
         box.GetComponent<Image>()!.Sprite = sprite;
         box.GetComponent<Image>()!.CornerRadius = 12;
         box.AddComponent(new Button());
-        box.Add(BusinessCardTemplate.Label("Text", caption, 30, TextAlignment.MiddleCenter, Color.White)).Stretch();
+        box.Add(Label("Text", caption, 30, TextAlignment.MiddleCenter, Color.White)).Fill();
         box.Transform.Place(new Vector2(0.5f, 1), new Vector2(0, -8), size, new Vector2(0.5f, 1));
         return box;
     }
 
-    private static Text? Label(SceneObject? root, string path) => root?.Find(path)?.GetComponent<Text>();
+    private static Text? TextOf(SceneObject? root, string path) => root?.Find(path)?.GetComponent<Text>();
 
     private static void Bind(SceneObject? target, Action? action)
     {

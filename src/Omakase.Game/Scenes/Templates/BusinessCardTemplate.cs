@@ -3,6 +3,7 @@ using Omakase.Engine.Motion;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Economy.Cards;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes.Templates;
 
@@ -16,13 +17,6 @@ public static class BusinessCardTemplate
     public static readonly Vector2 LandscapeSize = new(610, 120);
     public static readonly Vector2 PortraitSize = new(340, 220);
 
-    public static readonly Color CardColor = Color.Parse("#FFF4E0");
-    public static readonly Color BarBack = Color.Parse("#5A3E36");
-    public static readonly Color BarFill = Color.Parse("#E85D4A");
-    public static readonly Color LevelFill = Color.Parse("#F2B134");
-    public static readonly Color LockColor = Color.Parse("#3B2A26");
-    public static readonly Color Ink = Color.Parse("#3B2A26");
-
     /// <summary>Seconds of the door's opening, as the lock cover waits for it.</summary>
     public const float DoorSeconds = 1f;
 
@@ -32,12 +26,10 @@ public static class BusinessCardTemplate
     /// <summary>A portrait card: icon and name above, bars and buttons below.</summary>
     public static SceneObject Portrait(string name) => Build(name, portrait: true);
 
-    public static Template Template(string name, bool portrait) => new(name, () => Build(name, portrait));
-
     private static SceneObject Build(string name, bool portrait)
     {
         var size = portrait ? PortraitSize : LandscapeSize;
-        var card = Panel(name, size, CardColor);
+        var card = Panel(name, size, Palette.Cream);
         card.Get<Image>().Sprite = "panel";
         card.Get<Image>().CornerRadius = 14;
 
@@ -51,44 +43,44 @@ public static class BusinessCardTemplate
         icon.Get<Image>().PreserveAspect = true;
         icon.Get<Image>().RaycastTarget = false;
 
-        var level = iconBg.Add(Panel("LevelBar", new Vector2(100, 22), BarBack)).At(new Vector2(0, 86));
+        var level = iconBg.Add(Panel("LevelBar", new Vector2(100, 22), Palette.BarBack)).At(new Vector2(0, 86));
         level.Get<Image>().RaycastTarget = false;
-        Bar(level, "Fill", LevelFill);
-        level.Add(Label("Level", "1", 16, TextAlignment.MiddleCenter, Color.White)).Stretch();
+        Bar(level, "Fill", Palette.LevelFill);
+        level.Add(Label("Level", "1", 16, TextAlignment.MiddleCenter, Color.White)).Fill();
 
         var right = portrait ? new Vector2(124, 12) : new Vector2(124, 10);
         var width = size.X - right.X - 12;
-        card.Add(Label("Name", "", portrait ? 22 : 24, TextAlignment.MiddleLeft, Ink)).At(right, new Vector2(width, 30));
+        card.Add(Label("Name", "", portrait ? 22 : 24, TextAlignment.MiddleLeft, Palette.CardInk)).At(right, new Vector2(width, 30));
 
         var barAt = portrait ? new Vector2(12, 118) : right + new Vector2(0, 36);
         var barWidth = portrait ? size.X - 24 : width;
-        var bar = card.Add(Panel("ProductionBar", new Vector2(barWidth, 36), BarBack)).At(barAt);
+        var bar = card.Add(Panel("ProductionBar", new Vector2(barWidth, 36), Palette.BarBack)).At(barAt);
         bar.Get<Image>().CornerRadius = 8;
         bar.Get<Image>().RaycastTarget = false;
-        Bar(bar, "Fill", BarFill);
-        var stripes = bar.Add(Panel("FastAnim", new Vector2(barWidth, 36), BarFill.WithAlpha(0.6f))).Stretch();
+        Bar(bar, "Fill", Palette.BarFill);
+        var stripes = bar.Add(Panel("FastAnim", new Vector2(barWidth, 36), Palette.BarFill.WithAlpha(0.6f))).Fill();
         stripes.Get<Image>().Sprite = "bar/fill";
         stripes.Get<Image>().RaycastTarget = false;
         stripes.AddComponent(new AnimationPlayer { PlayOnEnable = "Run" }).AddState("Run")
             .Tween(MotionProperty.Alpha, 1f, 0.25f, Ease.Linear).Looping();
         stripes.SetActive(false);
-        bar.Add(Label("Profit", "", 20, TextAlignment.MiddleCenter, Color.White)).Stretch();
+        bar.Add(Label("Profit", "", 20, TextAlignment.MiddleCenter, Color.White)).Fill();
 
         var lowAt = portrait ? new Vector2(12, 164) : right + new Vector2(0, 76);
         var up = card.Add(Panel("UpgradeButton", new Vector2(portrait ? 200 : 260, portrait ? 44 : 34), GeneratorScript.NotAffordable)).At(lowAt);
         up.Get<Image>().Sprite = "button/primary";
         up.Get<Image>().CornerRadius = 8;
         up.AddComponent(new Button());
-        up.Add(Label("Amount", "x1", 16, TextAlignment.MiddleLeft, Color.White)).Stretch(left: 8);
-        up.Add(Label("Price", "", 18, TextAlignment.MiddleRight, Color.White)).Stretch(right: 8);
+        up.Add(Label("Amount", "x1", 16, TextAlignment.MiddleLeft, Color.White)).Fill(left: 8);
+        up.Add(Label("Price", "", 18, TextAlignment.MiddleRight, Color.White)).Fill(right: 8);
 
         var timeAt = lowAt + new Vector2(portrait ? 210 : 270, 0);
-        var time = card.Add(Panel("TimeBox", new Vector2(portrait ? 106 : width - 270, portrait ? 44 : 34), BarBack)).At(timeAt);
+        var time = card.Add(Panel("TimeBox", new Vector2(portrait ? 106 : width - 270, portrait ? 44 : 34), Palette.BarBack)).At(timeAt);
         time.Get<Image>().CornerRadius = 8;
         time.Get<Image>().RaycastTarget = false;
-        time.Add(Label("Time", "00:00:00", 18, TextAlignment.MiddleCenter, Color.White)).Stretch();
+        time.Add(Label("Time", "00:00:00", 18, TextAlignment.MiddleCenter, Color.White)).Fill();
 
-        var milestones = card.Add(Panel("MilestoneButton", new Vector2(34, 34), LevelFill)).At(new Vector2(size.X - 44, 8));
+        var milestones = card.Add(Panel("MilestoneButton", new Vector2(34, 34), Palette.LevelFill)).At(new Vector2(size.X - 44, 8));
         milestones.Get<Image>().CornerRadius = 17;
         milestones.Get<Image>().Sprite = "star";
         milestones.AddComponent(new Button());
@@ -99,14 +91,14 @@ public static class BusinessCardTemplate
 
     private static SceneObject LockCover(Vector2 size)
     {
-        var cover = Panel("Lock", size, LockColor).At(Vector2.Zero);
+        var cover = Panel("Lock", size, Palette.CardInk).At(Vector2.Zero);
         cover.Get<Image>().CornerRadius = 14;
         // The price pill, not the cover, dims while the price is out of reach: the cover must hide the card.
         var pill = cover.Add(Panel("PricePill", new Vector2(220, 46), Color.White)).At(new Vector2((size.X - 220) / 2, size.Y / 2 - 12));
         pill.Get<Image>().Sprite = "button/gold";
         pill.Get<Image>().RaycastTarget = false;
         cover.AddComponent(new Button { TargetGraphic = pill.Get<Image>() });
-        var door = cover.Add(Panel("Door", size, Color.Parse("#8C5A3C"))).At(Vector2.Zero);
+        var door = cover.Add(Panel("Door", size, Palette.Door)).At(Vector2.Zero);
         door.Get<Image>().Sprite = "panel";
         door.Get<Image>().CornerRadius = 14;
         var padlock = door.Add(Panel("Padlock", new Vector2(56, 56), Color.White)).At(new Vector2(size.X - 72, size.Y - 68));
@@ -121,11 +113,11 @@ public static class BusinessCardTemplate
             .Tween(MotionProperty.Alpha, 0f, DoorSeconds, Ease.InQuad);
         cover.AddComponent(new UnlockScriptGenerator { Door_ = door });
         // The business waits behind the cover as a dim picture; LockIcon names it once the catalog is known.
-        var shadow = cover.Add(Panel("Icon", new Vector2(84, 84), Color.Parse("#FFFFFF55"))).At(new Vector2(18, (size.Y - 84) / 2));
+        var shadow = cover.Add(Panel("Icon", new Vector2(84, 84), Palette.IconShadow)).At(new Vector2(18, (size.Y - 84) / 2));
         shadow.Get<Image>().PreserveAspect = true;
         shadow.Get<Image>().RaycastTarget = false;
         cover.Add(Label("Title", "", 24, TextAlignment.MiddleCenter, Color.White)).At(new Vector2(0, 8), new Vector2(size.X, 40));
-        cover.Add(Label("Price", "", 26, TextAlignment.MiddleCenter, Color.Parse("#3B2A26"))).At(new Vector2(0, size.Y / 2 - 11), new Vector2(size.X, 44));
+        cover.Add(Label("Price", "", 26, TextAlignment.MiddleCenter, Palette.CardInk)).At(new Vector2(0, size.Y / 2 - 11), new Vector2(size.X, 44));
         return cover;
     }
 
@@ -185,37 +177,11 @@ public static class BusinessCardTemplate
     private static void Bar(SceneObject back, string name, Color color)
     {
         back.Get<Image>().Sprite = "bar/track";
-        var fill = back.Add(Panel(name, back.Transform.SizeDelta, color)).Stretch();
+        var fill = back.Add(Panel(name, back.Transform.SizeDelta, color)).Fill();
         var image = fill.Get<Image>();
         image.Sprite = "bar/fill";
         image.FillAmount = 0;
         image.RaycastTarget = false;
         image.CornerRadius = back.Get<Image>().CornerRadius;
     }
-
-    internal static SceneObject Panel(string name, Vector2 size, Color color)
-    {
-        var obj = new SceneObject(name, new Image { Color = color });
-        obj.Transform.SizeDelta = size;
-        return obj;
-    }
-
-    internal static SceneObject Label(string name, string content, float size, TextAlignment alignment, Color color) =>
-        new(name, new Text { Content = content, FontSize = size, Alignment = alignment, Color = color, Wrap = false, Overflow = TextOverflow.Shrink });
-
-    /// <summary>Places from the parent's top-left corner.</summary>
-    internal static SceneObject At(this SceneObject obj, Vector2 topLeft, Vector2? size = null)
-    {
-        obj.Transform.Place(Vector2.Zero, topLeft, size ?? obj.Transform.SizeDelta, Vector2.Zero);
-        return obj;
-    }
-
-    internal static SceneObject Stretch(this SceneObject obj, float left = 0, float top = 0, float right = 0, float bottom = 0)
-    {
-        obj.Transform.Stretch(left, top, right, bottom);
-        return obj;
-    }
-
-    internal static T Get<T>(this SceneObject obj) where T : class =>
-        obj.GetComponent<T>() ?? throw new InvalidOperationException($"'{obj.Name}' has no {typeof(T).Name}");
 }

@@ -4,6 +4,7 @@ using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes.Templates;
 
@@ -37,116 +38,34 @@ public static class CardsTestScene
         };
         root.Add(new SceneObject("Managers").With(new SceneObject("MoneyManager", money)));
 
-        var upgradeTitles = new UpgradeMasterScript();
-        var milestoneTitles = new UnlockMasterScripts();
-        titles?.ApplyTo(upgradeTitles, milestoneTitles);
-        root.Add(new SceneObject("Upgrades").With(
-            new SceneObject("CashUpgradeManager", new UpGradeScript { upgradeMasterList = upgradeTitles }),
-            new SceneObject("AngelUpgradeManager", new AngelUpGradeScript { upgradeMasterList = upgradeTitles })));
-        root.Add(new SceneObject("Tables", upgradeTitles, milestoneTitles));
-
-        var businesses = catalog.Businesses;
-        var main = new MainGeneratorScript
-        {
-            genNames_Code = businesses.Select(b => b.Code).ToArray(),
-            genNamesString = businesses.Select(b => b.Name).ToArray(),
-            genIcons = businesses.Select(b => b.Icon).ToArray(),
-            totalMultiplier = [Badge(hud, new Vector2(560, 14)), Badge(hudPort, new Vector2(220, 80))],
-        };
-
+        var milestoneTitles = WorldBusinesses.AddUpgradeLists(root, titles);
         var unlocks = root.Add(new SceneObject("Unlocks"));
-        var generators = new SceneObject(MainGeneratorScript.ObjectName, main);
+        var generators = new SceneObject(MainGeneratorScript.ObjectName);
         var land = generators.Add(new SceneObject("LandScape", Canvas.Landscape()));
         var port = generators.Add(new SceneObject("Portrait", Canvas.Portrait()));
-        var gallery = new SceneObject("Gallery", new Canvas { SortOrder = 1 });
-        var galleryPort = new SceneObject("GalleryPort", new Canvas { ReferenceResolution = Canvas.PortraitResolution, SortOrder = 1 });
-
-        for (var i = 0; i < businesses.Count; i++)
-        {
-            var b = businesses[i];
-            var landCard = land.Add(BusinessCardTemplate.Landscape(b.Code))
-                .At(new Vector2(20 + i % 2 * 630, 90 + i / 2 * 124));
-            var portCard = port.Add(BusinessCardTemplate.Portrait(b.Code + "Port"))
-                .At(new Vector2(13 + i % 2 * 354, 120 + i / 2 * 228));
-            var track = Track(b.Milestones, i, milestoneTitles, money, main, landCard, portCard);
-            unlocks.Add(new SceneObject(b.Code + "Unlock", track));
-            AddGalleryPages(gallery, galleryPort, b.Code, track);
-
-            var card = landCard.AddComponent(NewCard(b, i, main, track, money));
-            BusinessCardTemplate.Wire(card, landCard, portCard);
-            if (i == 0) main.gen = card;
-        }
+        var gallery = WorldBusinesses.Galleries(sortOrder: 1);
+        var main = WorldBusinesses.AddCards(catalog, money, milestoneTitles, unlocks, gallery,
+            [Badge(hud, new Vector2(560, 14)), Badge(hudPort, new Vector2(220, 80))],
+            (i, b) =>
+            {
+                var landCard = land.Add(BusinessCardTemplate.Landscape(b.Code)).At(new Vector2(20 + i % 2 * 630, 90 + i / 2 * 124));
+                var portCard = port.Add(BusinessCardTemplate.Portrait(b.Code + "Port")).At(new Vector2(13 + i % 2 * 354, 120 + i / 2 * 228));
+                return (landCard, portCard, landCard);
+            });
+        generators.AddComponent(main);
 
         // The cards pay while they are enabled, so they come after the ledger, the lists and the tracks.
-        root.Add(generators);
-        root.Add(gallery);
-        root.Add(galleryPort);
-    }
-
-    /// <summary>A card configured from its catalog entry.</summary>
-    internal static GeneratorScript NewCard(BusinessConfig b, int index, MainGeneratorScript main, UnlockSript track, MoneyManager money) => new()
-    {
-        mainGen = main,
-        num_generator = index,
-        getNumLevels = track,
-        getMoneyUnit = money,
-        basicTime = b.BasicTime,
-        basicCost = b.BasicCost,
-        upgradeAmount = b.UpgradeAmount,
-        percentIncrease = b.PercentIncrease,
-        levelItem = b.LevelItem,
-        isActiveGen = b.IsActiveGen,
-    };
-
-    internal static UnlockSript Track(MilestoneConfig m, int business, UnlockMasterScripts titles, MoneyManager money,
-        MainGeneratorScript main, SceneObject landCard, SceneObject portCard) => new()
-    {
-        masterScript = titles,
-        moneymanager = money,
-        mainGen = main,
-        num_generator = business,
-        numLevels = m.NumLevels,
-        numLevelDoubleSpeed = m.NumLevelDoubleSpeed,
-        LevelProfitMultiplier = m.LevelProfitMultiplier,
-        numProfitMultiplierAdd = m.NumProfitMultiplierAdd,
-        nameProfitToGive = m.NameProfitToGive,
-        unlockMessage = m.UnlockMessage,
-        mainUnlockBtn = BusinessCardTemplate.MilestoneButton(landCard),
-        mainUnlockBtn_Port = BusinessCardTemplate.MilestoneButton(portCard),
-    };
-
-    // The business's gallery page in both orientations, opened by its milestone buttons.
-    internal static void AddGalleryPages(SceneObject gallery, SceneObject galleryPort, string code, UnlockSript track)
-    {
-        var count = track.numLevels.Length;
-        var page = gallery.Add(MilestoneGalleryTemplate.Page(code + "Gallery", count, portrait: false)).At(new Vector2(0, 80));
-        var pagePort = galleryPort.Add(MilestoneGalleryTemplate.Page(code + "GalleryPort", count, portrait: true)).At(new Vector2(0, 140));
-        MilestoneGalleryTemplate.Wire(track, page, pagePort);
-        page.SetActive(false);
-        pagePort.SetActive(false);
-        foreach (var opener in new[] { track.mainUnlockBtn, track.mainUnlockBtn_Port })
-            opener?.GetComponent<Button>()?.AddListener(() => OpenGallery(gallery, galleryPort, page, pagePort, track));
-        foreach (var closer in new[] { page, pagePort })
-            closer.Find("Close")?.GetComponent<Button>()?.AddListener(() => { page.SetActive(false); pagePort.SetActive(false); });
-    }
-
-    private static void OpenGallery(SceneObject gallery, SceneObject galleryPort, SceneObject page, SceneObject pagePort, UnlockSript track)
-    {
-        foreach (var other in gallery.Children) other.SetActive(false);
-        foreach (var other in galleryPort.Children) other.SetActive(false);
-        page.SetActive(true);
-        pagePort.SetActive(true);
-        track.CheckGalleryUnlock();
+        root.With(generators, gallery.Landscape, gallery.Portrait);
     }
 
     private static Text HudLabel(SceneObject canvas, string name, Vector2 at) =>
-        canvas.Add(BusinessCardTemplate.Label(name, "", 34, TextAlignment.MiddleLeft, Color.White)).At(at, new Vector2(300, 50)).GetComponent<Text>()!;
+        canvas.Add(Label(name, "", 34, TextAlignment.MiddleLeft, Color.White)).At(at, new Vector2(300, 50)).GetComponent<Text>()!;
 
-    internal static SceneObject Badge(SceneObject canvas, Vector2 at)
+    private static SceneObject Badge(SceneObject canvas, Vector2 at)
     {
-        var badge = canvas.Add(BusinessCardTemplate.Panel("MultiplierBadge", new Vector2(280, 50), BusinessCardTemplate.BarFill)).At(at);
+        var badge = canvas.Add(Panel("MultiplierBadge", new Vector2(280, 50), Palette.BarFill)).At(at);
         badge.GetComponent<Image>()!.CornerRadius = 25;
-        badge.Add(BusinessCardTemplate.Label("Text", "", 24, TextAlignment.MiddleCenter, Color.White)).Stretch();
+        badge.Add(Label("Text", "", 24, TextAlignment.MiddleCenter, Color.White)).Fill();
         badge.SetActive(false);
         return badge;
     }

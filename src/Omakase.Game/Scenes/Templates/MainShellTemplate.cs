@@ -2,7 +2,7 @@ using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Screens;
-using static Omakase.Game.Scenes.Templates.ShellWidgets;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes.Templates;
 
@@ -121,7 +121,7 @@ public static class MainShellTemplate
         manager.UpgradeScreenPort = port.Tabs;
         manager.upBtn = land.TabButtons;
         manager.upBtnPort = port.TabButtons;
-        manager.UpgradebtnDeactive = ShellPalette.TabIdle;
+        manager.UpgradebtnDeactive = Palette.TabIdle;
         manager.menuPopup = land.Menu;
         manager.menuPopupPort = port.Menu;
         manager.menuMainCircle = land.MenuBadge;
@@ -164,7 +164,7 @@ public static class MainShellTemplate
         }
         // The card list sits beside the layout the manager hides, so the cards keep running in either orientation.
         l.Canvas.With(
-            Flat("Background", ShellPalette.Night).Fill(),
+            Flat("Background", Palette.Night).Fill(),
             l.Screens[GameManager.MainScreen],
             l.Panel.With(screens, Hud(m, gm, l), Menu(m, gm, l), DoubledPopup(m, gm, l), LaunchPopup(m, gm, l)));
         return l;
@@ -182,7 +182,7 @@ public static class MainShellTemplate
         var gold = Pill("Gold", "gold", 28, out l.Gold);
         var boost = IconTextButton("BoostBtn", "button/green", "coin", "Boost", 24, () => gm.OnShowScreen(GameManager.BoostScreen));
         var offer = IconTextButton("OfferBtn", "button/primary", "lightning", "Offer", 24, gm.OnSpecialoffer);
-        var buy = TextButton("MultiplierBtn", "button/gold", "x1", 30, gm.OnChangeMultiplier, out l.Multiplier, ShellPalette.Ink);
+        var buy = TextButton("MultiplierBtn", "button/gold", "x1", 30, gm.OnChangeMultiplier, out l.Multiplier, Palette.Ink);
         if (m.Suffix.Length == 0)
         {
             menu.At(TopLeft, 16, 12, 150, 64);
@@ -201,9 +201,9 @@ public static class MainShellTemplate
             offer.At(TopLeft, 444, 90, 132, 60);
             buy.At(TopRight, -16, 90, 116, 60);
         }
-        return Flat("Hud" + m.Suffix, ShellPalette.Wood, blocks: true).At(TopLeft, 0, 0, m.Size.X, m.Hud).With(
-            Flat("Trim", ShellPalette.Brass).At(BottomCentre, 0, 0, m.Size.X, 4),
-            Flat("Shade", ShellPalette.WoodDark).At(BottomCentre, 0, -4, m.Size.X, 6),
+        return Flat("Hud" + m.Suffix, Palette.Wood, blocks: true).At(TopLeft, 0, 0, m.Size.X, m.Hud).With(
+            Flat("Trim", Palette.Brass).At(BottomCentre, 0, 0, m.Size.X, 4),
+            Flat("Shade", Palette.WoodDark).At(BottomCentre, 0, -4, m.Size.X, 6),
             menu, cash, gold, boost, offer, buy);
     }
 
@@ -224,7 +224,7 @@ public static class MainShellTemplate
         });
         var side = landscape ? 16 : 12;
         return new SceneObject(ScreenInfo[0].Name + m.Suffix).Fill(0, m.Hud, 0, 0).With(
-            Flat("ListBack", ShellPalette.NightLight, radius: 22).Fill(side - 6, 8, side - 6, 8),
+            Flat("ListBack", Palette.NightLight, radius: 22).Fill(side - 6, 8, side - 6, 8),
             new SceneObject("Businesses", new ScrollView()).Fill(side, 14, side, 14).With(l.BusinessList));
     }
 
@@ -245,7 +245,7 @@ public static class MainShellTemplate
             case GameManager.NoBoostScreen:
                 body.With(
                     Icon("Icon", "clock").At(TopCentre, 0, 24, 96, 96),
-                    LabelObject("Message", Paragraph("You have used every profit boost for today.\nCome back tomorrow for more!", 26, ShellPalette.Ink))
+                    LabelObject("Message", Paragraph("You have used every profit boost for today.\nCome back tomorrow for more!", 26, Palette.Ink))
                         .Fill(24, 130, 24, 110),
                     TextButton("OkBtn", "button/primary", "OK", 30, () => gm.OnShowScreen(GameManager.MainScreen)).At(BottomCentre, 0, -20, 240, 76));
                 break;
@@ -284,12 +284,12 @@ public static class MainShellTemplate
     private static SceneObject OfferCard(Metrics m, Layout l)
     {
         var width = m.SmallPanel.X - 96;
-        var buy = TextButton("BuyBtn", "button/gold", "Buy", 30, () => { }, out _, ShellPalette.Ink).At(BottomCentre, 0, -20, 280, 76);
+        var buy = TextButton("BuyBtn", "button/gold", "Buy", 30, () => { }, out _, Palette.Ink).At(BottomCentre, 0, -20, 280, 76);
         l.OfferBuy = buy.GetComponent<Button>()!;
         l.Offer = new SceneObject("OfferCard").Fill().Hidden().With(
             Icon("Icon", "lightning").At(TopCentre, 0, 20, 110, 110),
-            LabelObject("Headline", Line("Profit x12", 44, ShellPalette.Ink, bold: true)).At(TopCentre, 0, 136, width, 56),
-            LabelObject("Details", Paragraph("A chef's special for every restaurant you own.", 24, ShellPalette.InkSoft)).At(TopCentre, 0, 196, width, 70),
+            LabelObject("Headline", Line("Profit x12", 44, Palette.Ink, bold: true)).At(TopCentre, 0, 136, width, 56),
+            LabelObject("Details", Paragraph("A chef's special for every restaurant you own.", 24, Palette.InkSoft)).At(TopCentre, 0, 196, width, 70),
             buy);
         return l.Offer;
     }
@@ -305,17 +305,17 @@ public static class MainShellTemplate
             var h = m.MenuCell.Y;
             var entry = Tappable(caption.Replace(" ", ""), "panel/inset", () => gm.OnShowScreen(screen)).With(
                 Icon("Icon", icon).At(MiddleLeft, 10, 0, h - 18, h - 18),
-                LabelObject("Label", Line(caption, 24, ShellPalette.Ink, TextAlignment.MiddleLeft, bold: true)).Fill(h, 4, 48, 4),
-                new SceneObject("Badge", Sprite("badge", ShellPalette.Alert)).At(MiddleRight, -12, 0, 30, 30).Hidden());
+                LabelObject("Label", Line(caption, 24, Palette.Ink, TextAlignment.MiddleLeft, bold: true)).Fill(h, 4, 48, 4),
+                new SceneObject("Badge", Sprite("badge", Palette.Alert)).At(MiddleRight, -12, 0, 30, 30).Hidden());
             if (badge >= 0) l.Badges[badge] = entry.Find("Badge")!;
             entries.Add(entry);
         }
         var panel = new SceneObject("Panel", new Image { Sprite = "panel" }).At(TopLeft, 16, 10, m.MenuPanel.X, m.MenuPanel.Y).With(
-            LabelObject("Title", Line("Menu", 30, ShellPalette.Ink, TextAlignment.MiddleLeft, bold: true)).At(TopLeft, 24, 14, 300, 44),
+            LabelObject("Title", Line("Menu", 30, Palette.Ink, TextAlignment.MiddleLeft, bold: true)).At(TopLeft, 24, 14, 300, 44),
             CloseButton(48, gm.OnCloseMenu),
             entries);
         // Tapping anywhere outside the panel closes the menu too.
-        var backdrop = Flat("Backdrop", ShellPalette.Dim.WithAlpha(0.35f), blocks: true).Fill().OnTap(gm.OnCloseMenu);
+        var backdrop = Flat("Backdrop", Palette.Dim.WithAlpha(0.35f), blocks: true).Fill().OnTap(gm.OnCloseMenu);
         l.Menu = new SceneObject("MenuPopup" + m.Suffix).Fill(0, m.Hud, 0, 0).Hidden().With(backdrop, panel);
         return l.Menu;
     }
@@ -330,11 +330,11 @@ public static class MainShellTemplate
         popup.AddComponent(new DrawLayer { SortOrder = PopupLayer });
         var width = m.SmallPanel.X - 88;
         popup.Find(GameManager.OfflineElementsPath)!.With(
-            LabelObject("TimeText", Line("", 24, ShellPalette.Ink)).At(new Vector2(0.5f, 0.12f), 0, 0, width, 36, Centre),
+            LabelObject("TimeText", Line("", 24, Palette.Ink)).At(new Vector2(0.5f, 0.12f), 0, 0, width, 36, Centre),
             Icon("Coin", "coin").At(new Vector2(0.5f, 0.34f), 0, 0, 64, 64, Centre),
-            LabelObject("MoneyEarn", Line("", 50, ShellPalette.Ink, bold: true)).At(new Vector2(0.5f, 0.56f), 0, 0, width, 64, Centre),
-            new SceneObject("DoubleEarnText", new Image { Color = ShellPalette.NightLight, CornerRadius = 14, RaycastTarget = false },
-                Paragraph("", 22, ShellPalette.Cream)).At(new Vector2(0.5f, 0.84f), 0, 0, width, 60, Centre));
+            LabelObject("MoneyEarn", Line("", 50, Palette.Ink, bold: true)).At(new Vector2(0.5f, 0.56f), 0, 0, width, 64, Centre),
+            new SceneObject("DoubleEarnText", new Image { Color = Palette.NightLight, CornerRadius = 14, RaycastTarget = false },
+                Paragraph("", 22, Palette.Cream)).At(new Vector2(0.5f, 0.84f), 0, 0, width, 60, Centre));
         l.Watch = TextButton("WatchBtn", "button/green", "Watch", 28, () => RewardedAds.Watch(gm.Host, GameManager.OfflineAdName))
             .At(BottomCentre, 150, -22, 270, 76);
         popup.Find("OfflineEarningSmallBg")!.With(
@@ -350,13 +350,13 @@ public static class MainShellTemplate
             panelName: "OfflineEarningSmallBg", bodyName: "TipBox", bodyTop: 170, footer: 96).Hidden();
         popup.AddComponent(new DrawLayer { SortOrder = PopupLayer });
         var width = m.SmallPanel.X - 88;
-        l.Tip = Paragraph("", 22, ShellPalette.Ink);
+        l.Tip = Paragraph("", 22, Palette.Ink);
         var panel = popup.Find("OfflineEarningSmallBg")!;
         panel.Find("TipBox")!.With(
-            LabelObject("Heading", Line("Chef's tip", 20, ShellPalette.InkSoft, bold: true)).At(TopCentre, 0, 10, width - 40, 28),
+            LabelObject("Heading", Line("Chef's tip", 20, Palette.InkSoft, bold: true)).At(TopCentre, 0, 10, width - 40, 28),
             LabelObject("Tip", l.Tip).Fill(20, 42, 20, 12));
         panel.With(
-            LabelObject("MoneyEarn", Line("", 52, ShellPalette.Ink, bold: true)).At(TopCentre, 0, 80, width, 76),
+            LabelObject("MoneyEarn", Line("", 52, Palette.Ink, bold: true)).At(TopCentre, 0, 80, width, 76),
             TextButton("ClaimBtn", "button/green", "Claim", 30, gm.OnClaimDoubleEarningOffline).At(BottomCentre, 0, -22, 280, 76));
         l.Doubled = popup;
         return popup;
@@ -368,7 +368,7 @@ public static class MainShellTemplate
             .Hidden();
         popup.AddComponent(new DrawLayer { SortOrder = PopupLayer });
         l.LaunchBody = popup.Find("Panel/Body")!.With(
-            LabelObject("Message", Paragraph("A new restaurant is getting ready to open its doors.", 26, ShellPalette.Ink)).Fill(24, 24, 24, 24));
+            LabelObject("Message", Paragraph("A new restaurant is getting ready to open its doors.", 26, Palette.Ink)).Fill(24, 24, 24, 24));
         popup.Find("Panel")!.Add(
             TextButton("OkBtn", "button/primary", "Got it", 30, gm.OnCloseLaunchPop).At(BottomCentre, 0, -22, 280, 76));
         l.Launch = popup;

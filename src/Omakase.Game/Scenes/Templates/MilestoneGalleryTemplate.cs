@@ -2,6 +2,7 @@ using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Progression;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes.Templates;
 
@@ -17,15 +18,15 @@ public static class MilestoneGalleryTemplate
     public static SceneObject Page(string name, int milestones, bool portrait)
     {
         var width = portrait ? 720f : 1280f;
-        var page = BusinessCardTemplate.Panel(name, new Vector2(width, portrait ? 1000 : 560), Color.Parse("#2B1D1AE6"));
+        var page = Panel(name, new Vector2(width, portrait ? 1000 : 560), Palette.GalleryBack);
         page.GetComponent<Image>()!.Sprite = "panel/inset";
-        page.Add(BusinessCardTemplate.Label("NextTitle", "Next milestone at level", 22, TextAlignment.MiddleLeft, Color.White))
+        page.Add(Label("NextTitle", "Next milestone at level", 22, TextAlignment.MiddleLeft, Color.White))
             .At(new Vector2(24, 16), new Vector2(300, 36));
-        page.Add(BusinessCardTemplate.Label("NextLevel", "", 30, TextAlignment.MiddleLeft, BusinessCardTemplate.LevelFill))
+        page.Add(Label("NextLevel", "", 30, TextAlignment.MiddleLeft, Palette.LevelFill))
             .At(new Vector2(330, 16), new Vector2(120, 36));
-        page.Add(BusinessCardTemplate.Label("NextReward", "", 30, TextAlignment.MiddleLeft, BusinessCardTemplate.BarFill))
+        page.Add(Label("NextReward", "", 30, TextAlignment.MiddleLeft, Palette.BarFill))
             .At(new Vector2(460, 16), new Vector2(160, 36));
-        var close = page.Add(BusinessCardTemplate.Panel("Close", new Vector2(48, 48), BusinessCardTemplate.BarFill)).At(new Vector2(width - 64, 10));
+        var close = page.Add(Panel("Close", new Vector2(48, 48), Palette.BarFill)).At(new Vector2(width - 64, 10));
         close.GetComponent<Image>()!.Sprite = "close";
         close.AddComponent(new Button());
         var perRow = (int)((width - 24) / (BlockSize.X + 10));
@@ -41,12 +42,12 @@ public static class MilestoneGalleryTemplate
     {
         var block = new SceneObject(name, new Button());
         block.Transform.SizeDelta = BlockSize;
-        block.Add(Look("Active", Color.Parse("#F2B134")));
-        block.Add(Look("Deactivate", Color.Parse("#6B5A55")));
-        var small = block.Add(BusinessCardTemplate.Panel("SmallCircle", new Vector2(70, 70), Color.White)).At(new Vector2(20, 8));
+        block.Add(Look("Active", Palette.LevelFill));
+        block.Add(Look("Deactivate", Palette.MilestoneAhead));
+        var small = block.Add(Panel("SmallCircle", new Vector2(70, 70), Color.White)).At(new Vector2(20, 8));
         small.GetComponent<Image>()!.CornerRadius = 35;
-        small.Add(BusinessCardTemplate.Panel("Icon", new Vector2(54, 54), Color.White)).At(new Vector2(8, 8)).GetComponent<Image>()!.PreserveAspect = true;
-        block.Add(BusinessCardTemplate.Label("Level", "", 22, TextAlignment.MiddleCenter, Color.White)).At(new Vector2(0, 92), new Vector2(BlockSize.X, 32));
+        small.Add(Panel("Icon", new Vector2(54, 54), Color.White)).At(new Vector2(8, 8)).GetComponent<Image>()!.PreserveAspect = true;
+        block.Add(Label("Level", "", 22, TextAlignment.MiddleCenter, Color.White)).At(new Vector2(0, 92), new Vector2(BlockSize.X, 32));
         return block;
     }
 
@@ -54,7 +55,7 @@ public static class MilestoneGalleryTemplate
     {
         var look = new SceneObject(name);
         look.Transform.Place(Vector2.Zero, Vector2.Zero, BlockSize, Vector2.Zero);
-        var circle = look.Add(BusinessCardTemplate.Panel("BigCircle", new Vector2(90, 90), color)).At(new Vector2(10, -2));
+        var circle = look.Add(Panel("BigCircle", new Vector2(90, 90), color)).At(new Vector2(10, -2));
         circle.GetComponent<Image>()!.CornerRadius = 45;
         return look;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
-using static Omakase.Game.Scenes.Templates.ShellWidgets;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes.Templates;
 
@@ -29,8 +29,8 @@ public static class PopupTemplate
             panel.Add(new SceneObject(bodyName, Sprite("panel/inset")).Fill(24, bodyTop, 24, 24 + footer));
         panel.Add(new SceneObject("Ribbon", Sprite("button/primary")).At(TopCentre, 0, -RibbonHeight * 0.3f, ribbonWidth, RibbonHeight).With(
             Icon("Icon", icon).At(MiddleLeft, 14, -3, 48, 48),
-            LabelObject("Title", Line(title, 30, ShellPalette.Cream, bold: true)).Fill(68, 6, 22, 14)));
+            LabelObject("Title", Line(title, 30, Palette.Cream, bold: true)).Fill(68, 6, 22, 14)));
         if (onClose is not null) panel.Add(CloseButton(52, onClose));
-        return Flat(name, ShellPalette.Dim, blocks: true).Fill(0, top, 0, 0).With(panel);
+        return Flat(name, Palette.Dim, blocks: true).Fill(0, top, 0, 0).With(panel);
     }
 }

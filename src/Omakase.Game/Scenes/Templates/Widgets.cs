@@ -4,8 +4,8 @@ using Omakase.Engine.Ui;
 
 namespace Omakase.Game.Scenes.Templates;
 
-/// <summary>The small pieces the main-screen shell is made of: placed boxes, sprites, labels and buttons.</summary>
-internal static class ShellWidgets
+/// <summary>The small pieces every screen is made of: placed boxes, sprites, labels and buttons.</summary>
+internal static class Widgets
 {
     public static readonly Vector2 TopLeft = Vector2.Zero;
     public static readonly Vector2 TopCentre = new(0.5f, 0);
@@ -22,6 +22,14 @@ internal static class ShellWidgets
         return o;
     }
 
+    /// <summary>Placed from the parent's top-left corner, keeping its size unless told.</summary>
+    public static SceneObject At(this SceneObject o, Vector2 topLeft, Vector2? size = null)
+    {
+        o.Transform.Place(Vector2.Zero, topLeft, size ?? o.Transform.SizeDelta, Vector2.Zero);
+        return o;
+    }
+
+    /// <summary>Fills the parent, less the given margins.</summary>
     public static SceneObject Fill(this SceneObject o, float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
         o.Transform.Stretch(left, top, right, bottom);
@@ -33,6 +41,26 @@ internal static class ShellWidgets
         o.SetActive(false);
         return o;
     }
+
+    /// <summary>The component a template put there itself.</summary>
+    public static T Get<T>(this SceneObject o) where T : class =>
+        o.GetComponent<T>() ?? throw new InvalidOperationException($"'{o.Name}' has no {typeof(T).Name}");
+
+    /// <summary>A box of a colour and size, that catches the pointer.</summary>
+    public static SceneObject Panel(string name, Vector2 size, Color colour)
+    {
+        var panel = new SceneObject(name, new Image { Color = colour });
+        panel.Transform.SizeDelta = size;
+        return panel;
+    }
+
+    /// <summary>One line of the business cards and their pages, shrunk to fit.</summary>
+    public static SceneObject Label(string name, string content, float size, TextAlignment alignment, Color colour) =>
+        new(name, new Text { Content = content, FontSize = size, Alignment = alignment, Color = colour, Wrap = false, Overflow = TextOverflow.Shrink });
+
+    /// <summary>Centred text of the splash screens and the travel button.</summary>
+    public static SceneObject Caption(string name, string content, float size, Color colour, bool bold = false) =>
+        new(name, new Text { Content = content, FontSize = size, Color = colour, Bold = bold, Alignment = TextAlignment.MiddleCenter });
 
     public static Image Sprite(string sprite, Color? colour = null) =>
         new() { Sprite = sprite, Color = colour ?? Color.White, RaycastTarget = false };
@@ -66,7 +94,7 @@ internal static class ShellWidgets
     /// <summary>A sprite button with a centred caption in a child "Label".</summary>
     public static SceneObject TextButton(string name, string sprite, string caption, float fontSize, Action onClick, out Text label, Color? captionColour = null)
     {
-        label = Line(caption, fontSize, captionColour ?? ShellPalette.Cream, bold: true);
+        label = Line(caption, fontSize, captionColour ?? Palette.Cream, bold: true);
         return Tappable(name, sprite, onClick).With(LabelObject("Label", label).Fill(12, 4, 12, 10));
     }
 
@@ -76,7 +104,7 @@ internal static class ShellWidgets
     /// <summary>A sprite button with an icon on the left and its caption beside it.</summary>
     public static SceneObject IconTextButton(string name, string sprite, string icon, string caption, float fontSize, Action onClick)
     {
-        var label = Line(caption, fontSize, ShellPalette.Cream, TextAlignment.MiddleLeft, bold: true);
+        var label = Line(caption, fontSize, Palette.Cream, TextAlignment.MiddleLeft, bold: true);
         var height = fontSize * 1.6f;
         return Tappable(name, sprite, onClick).With(
             Icon("Icon", icon).At(MiddleLeft, 10, -3, height, height),
@@ -107,10 +135,54 @@ internal static class ShellWidgets
     /// <summary>A lowered pill holding an icon and one line of text: the balances on the HUD.</summary>
     public static SceneObject Pill(string name, string icon, float fontSize, out Text label)
     {
-        label = Line("0", fontSize, ShellPalette.Ink, TextAlignment.MiddleLeft, bold: true);
+        label = Line("0", fontSize, Palette.Ink, TextAlignment.MiddleLeft, bold: true);
         var height = fontSize * 1.7f;
         return new SceneObject(name, Sprite("panel/inset")).With(
             Icon("Icon", icon).At(MiddleLeft, 8, 0, height, height, MiddleLeft),
             LabelObject("Amount", label).Fill(height + 16, 4, 14, 4));
+    }
+
+    // ---------- the ad popups and the video overlay: boxes placed from the parent's centre ----------
+
+    /// <summary>A hidden panel over the whole canvas that takes every tap, so nothing behind it can be used.</summary>
+    public static SceneObject Cover(string name, Color colour)
+    {
+        var cover = new SceneObject(name, new Image { Color = colour }, new CanvasGroup());
+        cover.Transform.Stretch();
+        cover.SetActive(false);
+        return cover;
+    }
+
+    public static SceneObject Box(string name, Vector2 position, Vector2 size, params Component[] components)
+    {
+        var box = new SceneObject(name, components);
+        box.Transform.Place(Centre, position, size);
+        return box;
+    }
+
+    /// <summary>An empty centred label in a box of the parent.</summary>
+    public static Text BoxLabel(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize, Color colour, bool bold = false)
+    {
+        var text = new Text { FontSize = fontSize, Color = colour, Bold = bold, Alignment = TextAlignment.MiddleCenter, Overflow = TextOverflow.Shrink };
+        parent.Add(Box(name, position, size, text));
+        return text;
+    }
+
+    /// <summary>A button of the accent colour with a centred caption in a child "Text".</summary>
+    public static SceneObject BoxButton(string name, Vector2 position, Vector2 size, string caption, Action onClick)
+    {
+        var button = new Button();
+        button.AddListener(onClick);
+        var box = Box(name, position, size, new Image { Color = Palette.Accent, CornerRadius = 12 }, button);
+        BoxLabel(box, "Text", Vector2.Zero, size, 28, Color.White, bold: true).Content = caption;
+        return box;
+    }
+
+    /// <summary>A canvas of one orientation drawn above the given order.</summary>
+    public static SceneObject CanvasAbove(string name, bool portrait, int sortOrder)
+    {
+        var canvas = portrait ? Canvas.Portrait() : Canvas.Landscape();
+        canvas.SortOrder = sortOrder;
+        return new SceneObject(name, canvas);
     }
 }

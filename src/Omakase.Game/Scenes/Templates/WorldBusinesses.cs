@@ -1,0 +1,119 @@
+using System.Numerics;
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Ui;
+using Omakase.Game.Economy;
+using Omakase.Game.Economy.Cards;
+using Omakase.Game.Progression;
+
+namespace Omakase.Game.Scenes.Templates;
+
+/// <summary>
+/// What every scene with business cards builds alike: the upgrade lists with their title tables, and per
+/// business of the catalog its milestone track, its gallery pages behind the milestone buttons and its card.
+/// Where the card widgets and the card components go is the scene's own choice.
+/// </summary>
+internal static class WorldBusinesses
+{
+    /// <summary>Where business <c>i</c>'s two card widgets were put, and the object its card component goes on.</summary>
+    public delegate (SceneObject Landscape, SceneObject Portrait, SceneObject Holder) PlaceCard(int index, BusinessConfig business);
+
+    /// <summary>"Upgrades" with the cash and Grand-Master lists, and "Tables" with the title tables they read.</summary>
+    public static UnlockMasterScripts AddUpgradeLists(SceneObject root, TitleTables? titles)
+    {
+        var upgradeTitles = new UpgradeMasterScript();
+        var milestoneTitles = new UnlockMasterScripts();
+        titles?.ApplyTo(upgradeTitles, milestoneTitles);
+        root.Add(new SceneObject("Upgrades").With(
+            new SceneObject("CashUpgradeManager", new UpGradeScript { upgradeMasterList = upgradeTitles }),
+            new SceneObject("AngelUpgradeManager", new AngelUpGradeScript { upgradeMasterList = upgradeTitles })));
+        root.Add(new SceneObject("Tables", upgradeTitles, milestoneTitles));
+        return milestoneTitles;
+    }
+
+    /// <summary>The gallery canvases of both orientations, drawn at the given order; the pages are added by <see cref="AddCards"/>.</summary>
+    public static (SceneObject Landscape, SceneObject Portrait) Galleries(int sortOrder) => (
+        new SceneObject("Gallery", new Canvas { SortOrder = sortOrder }),
+        new SceneObject("GalleryPort", new Canvas { ReferenceResolution = Canvas.PortraitResolution, SortOrder = sortOrder }));
+
+    /// <summary>The catalog of the world's businesses, and for each one its track under "Unlocks", its gallery pages and its wired card.</summary>
+    public static MainGeneratorScript AddCards(WorldCatalog catalog, MoneyManager money, UnlockMasterScripts titles, SceneObject unlocks,
+        (SceneObject Landscape, SceneObject Portrait) gallery, SceneObject[] totalMultiplier, PlaceCard place)
+    {
+        var businesses = catalog.Businesses;
+        var main = new MainGeneratorScript
+        {
+            genNames_Code = businesses.Select(b => b.Code).ToArray(),
+            genNamesString = businesses.Select(b => b.Name).ToArray(),
+            genIcons = businesses.Select(b => b.Icon).ToArray(),
+            totalMultiplier = totalMultiplier,
+        };
+        for (var i = 0; i < businesses.Count; i++)
+        {
+            var b = businesses[i];
+            var (landCard, portCard, holder) = place(i, b);
+            var track = Track(b.Milestones, i, titles, money, main, landCard, portCard);
+            unlocks.Add(new SceneObject(b.Code + "Unlock", track));
+            AddGalleryPages(gallery.Landscape, gallery.Portrait, b.Code, track);
+            var card = holder.AddComponent(NewCard(b, i, main, track, money));
+            BusinessCardTemplate.Wire(card, landCard, portCard);
+            if (i == 0) main.gen = card;
+        }
+        return main;
+    }
+
+    /// <summary>A card configured from its catalog entry.</summary>
+    private static GeneratorScript NewCard(BusinessConfig b, int index, MainGeneratorScript main, UnlockSript track, MoneyManager money) => new()
+    {
+        mainGen = main,
+        num_generator = index,
+        getNumLevels = track,
+        getMoneyUnit = money,
+        basicTime = b.BasicTime,
+        basicCost = b.BasicCost,
+        upgradeAmount = b.UpgradeAmount,
+        percentIncrease = b.PercentIncrease,
+        levelItem = b.LevelItem,
+        isActiveGen = b.IsActiveGen,
+    };
+
+    private static UnlockSript Track(MilestoneConfig m, int business, UnlockMasterScripts titles, MoneyManager money,
+        MainGeneratorScript main, SceneObject landCard, SceneObject portCard) => new()
+    {
+        masterScript = titles,
+        moneymanager = money,
+        mainGen = main,
+        num_generator = business,
+        numLevels = m.NumLevels,
+        numLevelDoubleSpeed = m.NumLevelDoubleSpeed,
+        LevelProfitMultiplier = m.LevelProfitMultiplier,
+        numProfitMultiplierAdd = m.NumProfitMultiplierAdd,
+        nameProfitToGive = m.NameProfitToGive,
+        unlockMessage = m.UnlockMessage,
+        mainUnlockBtn = BusinessCardTemplate.MilestoneButton(landCard),
+        mainUnlockBtn_Port = BusinessCardTemplate.MilestoneButton(portCard),
+    };
+
+    // The business's gallery page in both orientations, opened by its milestone buttons.
+    private static void AddGalleryPages(SceneObject gallery, SceneObject galleryPort, string code, UnlockSript track)
+    {
+        var count = track.numLevels.Length;
+        var page = gallery.Add(MilestoneGalleryTemplate.Page(code + "Gallery", count, portrait: false)).At(new Vector2(0, 80));
+        var pagePort = galleryPort.Add(MilestoneGalleryTemplate.Page(code + "GalleryPort", count, portrait: true)).At(new Vector2(0, 140));
+        MilestoneGalleryTemplate.Wire(track, page, pagePort);
+        page.SetActive(false);
+        pagePort.SetActive(false);
+        foreach (var opener in new[] { track.mainUnlockBtn, track.mainUnlockBtn_Port })
+            opener?.GetComponent<Button>()?.AddListener(() => OpenGallery(gallery, galleryPort, page, pagePort, track));
+        foreach (var closer in new[] { page, pagePort })
+            closer.Find("Close")?.GetComponent<Button>()?.AddListener(() => { page.SetActive(false); pagePort.SetActive(false); });
+    }
+
+    private static void OpenGallery(SceneObject gallery, SceneObject galleryPort, SceneObject page, SceneObject pagePort, UnlockSript track)
+    {
+        foreach (var other in gallery.Children) other.SetActive(false);
+        foreach (var other in galleryPort.Children) other.SetActive(false);
+        page.SetActive(true);
+        pagePort.SetActive(true);
+        track.CheckGalleryUnlock();
+    }
+}
