@@ -25,6 +25,7 @@ public sealed class SceneHost
     private string? _pendingLoad;
     private AsyncSceneLoad? _asyncLoad;
     private bool _inFrame;
+    private bool _loading;
     private bool _liveDirty;
 
     public SceneHost(Logger log, SaveStore store, WallClock clock, RandomSource random, DeviceInfo device)
@@ -189,7 +190,10 @@ public sealed class SceneHost
 
     // ---------- scenes ----------
 
-    /// <summary>Loads a scene by name; asked for during a frame, it happens at the end of that frame.</summary>
+    /// <summary>
+    /// Loads a scene by name; asked for during a frame, it happens at the end of that frame, and asked for
+    /// while another scene loads (from an Awake or a Start), once that one has loaded.
+    /// </summary>
     public bool LoadScene(string name)
     {
         if (!_builders.ContainsKey(name))
@@ -197,7 +201,7 @@ public sealed class SceneHost
             Log.Write($"Scene '{name}' is not in the build; the load was refused");
             return false;
         }
-        if (_inFrame) _pendingLoad = name;
+        if (_inFrame || _loading) _pendingLoad = name;
         else DoLoad(name);
         return true;
     }
@@ -220,6 +224,17 @@ public sealed class SceneHost
     public void ReclaimMemory() => GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
 
     private void DoLoad(string name)
+    {
+        for (string? next = name; next is not null; next = _pendingLoad)
+        {
+            _pendingLoad = null;
+            _loading = true;
+            try { LoadNow(next); }
+            finally { _loading = false; }
+        }
+    }
+
+    private void LoadNow(string name)
     {
         Store.Commit();
         var old = SceneRoot;
@@ -379,11 +394,7 @@ public sealed class SceneHost
         {
             _inFrame = false;
         }
-        if (_pendingLoad is { } next)
-        {
-            _pendingLoad = null;
-            DoLoad(next);
-        }
+        if (_pendingLoad is { } next) DoLoad(next);
         Store.Commit();
         if (_liveDirty)
         {
