@@ -110,10 +110,13 @@ public sealed class MessageBus
     /// <summary>Queues work for the main thread; safe from any thread (service callbacks).</summary>
     public void Post(Action work) => _posted.Enqueue(work);
 
-    /// <summary>Runs what other threads posted. Called by the frame loop on the main thread.</summary>
+    /// <summary>
+    /// Runs what was posted before this frame. Called by the frame loop on the main thread; work that
+    /// posts more (a poll) waits for the next frame instead of keeping this one from ever ending.
+    /// </summary>
     internal void RunPosted(Action<Exception> onError)
     {
-        while (_posted.TryDequeue(out var work))
+        for (var left = _posted.Count; left > 0 && _posted.TryDequeue(out var work); left--)
         {
             try { work(); }
             catch (Exception e) { onError(e); }

@@ -99,4 +99,22 @@ public sealed class MessageBusTests
         t.Frames(1);
         Assert.Equal(main, ranOn);
     }
+
+    [Fact]
+    public void Work_posted_by_posted_work_waits_for_the_next_frame()
+    {
+        using var t = new TestHost();
+        t.LoadScene("World", _ => { });
+        var runs = 0;
+        void Poll()
+        {
+            runs++;
+            t.Host.Bus.Post(Poll);
+        }
+        t.Host.Bus.Post(Poll);
+
+        t.Frames(3);
+
+        Assert.Equal(3, runs);
+    }
 }
