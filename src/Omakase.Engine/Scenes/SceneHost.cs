@@ -150,6 +150,7 @@ public sealed class SceneHost
             obj.DetachFromParent();
             return;
         }
+        obj.IsBeingDestroyed = true;
         if (obj.ActiveInHierarchy) Deactivate(obj);
         obj.ForEachDepthFirst(o =>
         {
@@ -271,7 +272,7 @@ public sealed class SceneHost
 
     internal void Activate(SceneObject obj)
     {
-        if (obj.IsDestroyed || !obj.ActiveSelf) return;
+        if (!obj.ActiveSelf || obj.InDestroyedTree) return;
         foreach (var c in obj.Components.ToArray()) ActivateComponent(c);
         foreach (var child in obj.Children.ToArray())
             if (child.Parent == obj && obj.ActiveInHierarchy) Activate(child);
@@ -279,7 +280,7 @@ public sealed class SceneHost
 
     internal void ActivateComponent(Component c)
     {
-        if (c.Destroyed || c.GameObject.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Destroyed || !c.GameObject.ActiveInHierarchy || c.GameObject.InDestroyedTree) return;
         if (!c.Awoken)
         {
             c.Awoken = true;

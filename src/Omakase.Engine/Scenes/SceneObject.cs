@@ -63,6 +63,19 @@ public sealed class SceneObject
 
     internal bool IsSceneRoot { get; set; }
 
+    /// <summary>Set as the host begins to destroy this object, so nothing under it comes to life meanwhile.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
+    internal bool InDestroyedTree
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (o.IsDestroyed || o.IsBeingDestroyed) return true;
+            return false;
+        }
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;

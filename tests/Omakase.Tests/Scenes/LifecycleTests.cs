@@ -91,6 +91,47 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(_t.Host.Find("Card"));
     }
 
+    /// <summary>Adds a listening component to its own object as it goes away.</summary>
+    private sealed class LeavesAListener : Component
+    {
+        public required bool OnDisableToo;
+        public required List<string> Journal;
+
+        protected internal override void OnDisable()
+        {
+            if (OnDisableToo) GameObject.AddComponent(new Ear { Journal = Journal });
+        }
+
+        protected internal override void OnDestroy() => GameObject.AddComponent(new Ear { Journal = Journal });
+    }
+
+    private sealed class Ear : Component
+    {
+        public required List<string> Journal;
+
+        protected internal override void Awake() => Journal.Add("Ear.Awake");
+
+        protected internal override void OnEnable() => Listen("OnPing", () => Journal.Add("Ear heard"));
+
+        protected internal override void Update() => Journal.Add("Ear.Update");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_added_to_an_object_while_it_is_destroyed_never_comes_to_life(bool onDisableToo)
+    {
+        var card = new SceneObject("Card", new LeavesAListener { OnDisableToo = onDisableToo, Journal = _j });
+        _t.LoadScene("World", root => root.Add(card));
+
+        _t.Host.Destroy(card);
+        _t.Host.Bus.Send("OnPing");
+        _t.Frames(2);
+
+        Assert.Empty(_j);
+        Assert.Equal(0, _t.Host.Bus.ListenerCount("OnPing"));
+    }
+
     [Fact]
     public void Instantiated_templates_come_alive_under_their_parent_and_start_before_their_first_update()
     {
