@@ -22,11 +22,8 @@ public sealed class MessageBus
     private readonly Dictionary<string, List<Listener>> _topics = new(StringComparer.Ordinal);
     private readonly PriorityQueue<Pending, (double, long)> _queue = new();
     private readonly ConcurrentQueue<Action> _posted = new();
-    private readonly Logger _log;
     private long _order;
     private double _now;
-
-    public MessageBus(Logger log) => _log = log;
 
     /// <summary>Game time of the bus, advanced by the frame loop; delays count against it.</summary>
     public double Now => _now;
@@ -134,9 +131,4 @@ public sealed class MessageBus
             catch (Exception e) { onError(e); }
         }
     }
-
-    /// <summary>Drops every queued message; used only when the app quits.</summary>
-    internal void ClearQueue() => _queue.Clear();
-
-    internal Logger Log => _log;
 }

@@ -35,7 +35,7 @@ public sealed class SceneHost
         Clock = clock;
         Random = random;
         Device = device;
-        Bus = new MessageBus(log);
+        Bus = new MessageBus();
         Routines = new RoutineRunner(this);
         SceneRoot = NewRoot("");
     }

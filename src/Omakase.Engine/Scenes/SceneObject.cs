@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Omakase.Engine.Scenes;
 
 /// <summary>
@@ -131,13 +129,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (var o = this; o is not null; o = o.Parent)
-            if (o.GetComponent<T>() is { } t) return t;
-        return null;
-    }
-
     public SceneObject GetChild(int index) => _children[index];
 
     /// <summary>A descendant by relative slash path ("Active/BigCircle"), active or not; null when absent.</summary>
@@ -179,10 +170,6 @@ public sealed class SceneObject
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     public void SetParent(SceneObject? parent)
     {
         if (parent == Parent) return;
@@ -205,8 +192,6 @@ public sealed class SceneObject
         else if (!wasActive && nowActive) host.Activate(this);
     }
 
-    public void SetLocalPosition(Vector2 position) => Transform.LocalPosition = position;
-
     public override string ToString() => Path;
 
     internal void ForEachDepthFirst(Action<SceneObject> action)
@@ -214,8 +199,6 @@ public sealed class SceneObject
         action(this);
         foreach (var child in _children.ToArray()) child.ForEachDepthFirst(action);
     }
-
-    internal void RemoveChildInternal(SceneObject child) => _children.Remove(child);
 
     internal void DetachFromParent()
     {

@@ -1,4 +1,3 @@
-using Omakase.Engine;
 using Omakase.Engine.Messaging;
 using Omakase.Tests.Support;
 
@@ -6,7 +5,7 @@ namespace Omakase.Tests.Messaging;
 
 public sealed class MessageBusTests
 {
-    private readonly MessageBus _bus = new(new Logger());
+    private readonly MessageBus _bus = new();
     private readonly List<string> _heard = new();
 
     [Fact]
