@@ -22,6 +22,9 @@ public sealed class SceneHost
     private readonly List<SceneObject> _kept = new();
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<(double Due, SceneObject Obj)> _timedDestroys = new();
+    // Made once: a lambda written in Tick would be a new delegate every frame.
+    private readonly Action<Exception> _postedFault;
+    private readonly Action<Exception> _delayedFault;
     private string? _pendingLoad;
     private AsyncSceneLoad? _asyncLoad;
     private bool _inFrame;
@@ -38,6 +41,8 @@ public sealed class SceneHost
         Bus = new MessageBus();
         Routines = new RoutineRunner(this);
         SceneRoot = NewRoot("");
+        _postedFault = e => Report("posted work", e);
+        _delayedFault = e => Report("a delayed message", e);
     }
 
     public Logger Log { get; }
@@ -375,8 +380,8 @@ public sealed class SceneHost
         Time += dt;
         try
         {
-            Bus.RunPosted(e => Report("posted work", e));
-            Bus.Advance(dt, e => Report("a delayed message", e));
+            Bus.RunPosted(_postedFault);
+            Bus.Advance(dt, _delayedFault);
             RunPendingStarts();
             ForEachLive(static c => c.Started && c.IsActiveAndEnabled, static c => c.Update(), "Update");
             Routines.Tick(dt);
@@ -463,7 +468,7 @@ public sealed class SceneHost
         try { action(); }
         catch (Exception e) when (!RethrowExceptions)
         {
-            Report($"{what} of {c?.ToString() ?? "the host"}", e);
+            ReportFault(c, what, e);
         }
     }
 
@@ -472,10 +477,13 @@ public sealed class SceneHost
         try { return action(); }
         catch (Exception e) when (!RethrowExceptions)
         {
-            Report($"{what} of {c?.ToString() ?? "the host"}", e);
+            ReportFault(c, what, e);
             return failed;
         }
     }
+
+    /// <summary>What <see cref="Guard(Component?, string, Action)"/> says of a fault, for callers that catch their own.</summary>
+    internal void ReportFault(Component? c, string what, Exception e) => Report($"{what} of {c?.ToString() ?? "the host"}", e);
 
     private void Report(string what, Exception e)
     {
