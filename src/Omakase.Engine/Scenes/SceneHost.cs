@@ -303,10 +303,14 @@ public sealed class SceneHost
 
     internal void Deactivate(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray()) DeactivateComponent(c);
+        // An OnDisable may show the object again; what is shown again stays enabled.
+        foreach (var c in obj.Components.ToArray())
+            if (IsLeaving(obj)) DeactivateComponent(c);
         foreach (var child in obj.Children.ToArray())
-            if (child.ActiveSelf) Deactivate(child);
+            if (child.ActiveSelf && child.Parent == obj && IsLeaving(obj)) Deactivate(child);
     }
+
+    private static bool IsLeaving(SceneObject obj) => !obj.ActiveInHierarchy || obj.InDestroyedTree;
 
     private void DeactivateComponent(Component c)
     {

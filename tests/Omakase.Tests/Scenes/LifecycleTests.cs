@@ -91,6 +91,27 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(_t.Host.Find("Card"));
     }
 
+    /// <summary>Shows its parent again as soon as it is hidden.</summary>
+    private sealed class KeepsParentShown : Component
+    {
+        protected internal override void OnDisable() => GameObject.Parent!.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_shown_again_while_it_is_being_hidden_ends_up_enabled_all_through()
+    {
+        var first = Obj("First");
+        first.AddComponent(new KeepsParentShown());
+        var popup = Obj("Popup", first, Obj("Second"));
+        _t.LoadScene("World", root => root.Add(popup));
+        _j.Clear();
+
+        popup.SetActive(false);
+
+        Assert.True(popup.ActiveInHierarchy);
+        Assert.Equal(new[] { "Popup.OnDisable", "First.OnDisable", "Popup.OnEnable", "First.OnEnable" }, _j);
+    }
+
     /// <summary>Adds a listening component to its own object as it goes away.</summary>
     private sealed class LeavesAListener : Component
     {
