@@ -19,6 +19,7 @@ public sealed class SceneHost
     private readonly Dictionary<string, Action<SceneObject>> _builders = new(StringComparer.Ordinal);
     private readonly List<Component> _live = new();
     private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _kept = new();
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<(double Due, SceneObject Obj)> _timedDestroys = new();
@@ -330,11 +331,16 @@ public sealed class SceneHost
 
     private void RunPendingStarts()
     {
-        // Starts may enable more objects; loop until none is left that can start.
+        // Starts may enable more objects; loop until none is left that can start. Components hidden before
+        // their Start wait here, so every frame passes by: the batch list is kept, not made each time.
+        // Never re-entered: a load asked for from a Start waits until this one is over.
         while (_pendingStart.Count > 0)
         {
-            var ready = _pendingStart.FindAll(c => c.IsActiveAndEnabled && !c.Started);
-            _pendingStart.RemoveAll(c => c.Started || c.Destroyed || c.IsActiveAndEnabled);
+            var ready = _startBatch;
+            ready.Clear();
+            foreach (var c in _pendingStart)
+                if (c.IsActiveAndEnabled && !c.Started) ready.Add(c);
+            _pendingStart.RemoveAll(static c => c.Started || c.Destroyed || c.IsActiveAndEnabled);
             if (ready.Count == 0) return;
             foreach (var c in ready)
             {
@@ -342,6 +348,7 @@ public sealed class SceneHost
                 c.Started = true;
                 Guard(c, "Start", c.Start);
             }
+            ready.Clear();
         }
     }
 
