@@ -170,8 +170,11 @@ public sealed class SceneObject
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Moves the object under a parent; a live object given none goes to its scene's root, as
+    /// <see cref="SceneHost.Instantiate"/> places it, rather than living on outside every scene.</summary>
     public void SetParent(SceneObject? parent)
     {
+        if (parent is null && IsLive && Parent is not null) parent = Host!.SceneRoot;
         if (parent == Parent) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become its own descendant");

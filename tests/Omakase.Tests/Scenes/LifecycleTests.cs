@@ -171,6 +171,22 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_live_object_given_no_parent_stays_in_its_scene_and_goes_with_it()
+    {
+        var card = Obj("Card");
+        _t.LoadScene("World", root => root.Add(Obj("List", card)));
+
+        card.SetParent(null);
+        Assert.Same(card, _t.Host.Find("Card"));
+        _t.LoadScene("Next", _ => { });
+        _j.Clear();
+        _t.Frames(1);
+
+        Assert.True(card.IsDestroyed);
+        Assert.Empty(_j);
+    }
+
+    [Fact]
     public void Find_walks_slash_paths_from_the_scene_root_and_the_kept_objects()
     {
         _t.LoadScene("World", root => root.With(
