@@ -135,13 +135,17 @@ public sealed class SceneHost
         return obj;
     }
 
-    /// <summary>Adds a built object to the scene root and brings it to life.</summary>
+    /// <summary>Places a built object under a parent (the scene root when null) and brings it to life.</summary>
     public SceneObject Spawn(SceneObject obj, SceneObject? parent = null)
     {
         obj.SetParent(parent ?? SceneRoot);
         return obj;
     }
 
+    /// <summary>
+    /// Disables, then destroys an object and everything under it; with a delay, once that much game time has
+    /// passed. Whatever is added to it meanwhile never comes to life.
+    /// </summary>
     public void Destroy(SceneObject? obj, double delay = 0)
     {
         if (obj is null || obj.IsDestroyed) return;
