@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Omakase.Engine;
 using Omakase.Engine.Messaging;
 
 namespace Omakase.Bench.Messaging;
@@ -7,7 +6,7 @@ namespace Omakase.Bench.Messaging;
 [MemoryDiagnoser]
 public class MessageBusBench
 {
-    private readonly MessageBus _bus = new(new Logger());
+    private readonly MessageBus _bus = new();
     private readonly object _payload = 12.5;
     private double _sum;
 

@@ -11,8 +11,9 @@ public sealed class ArtKit : IDisposable
 {
     private readonly Logger _log;
     private readonly int _capacity;
-    private readonly Dictionary<(string Name, int W, int H, Rgba? Colour), Entry> _cache = new();
-    private readonly HashSet<string> _reported = new();
+    // By name first, so a draw command costs one lookup of its name and one of its size; unknown names are kept as null.
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private int _loaded;
     private long _frame;
 
     /// <param name="capacity">How many textures stay loaded before the oldest unused ones are unloaded.</param>
@@ -22,48 +23,25 @@ public sealed class ArtKit : IDisposable
         _capacity = Math.Max(16, capacity);
     }
 
-    /// <summary>The sprite names of the ten businesses, in catalog order.</summary>
-    public static IReadOnlyList<string> BusinessIcons => ArtCatalog.BusinessIcons;
-
-    public int LoadedCount => _cache.Count;
-
-    public bool Has(string name) => ArtCatalog.Has(name);
-
     /// <summary>
     /// The texture of a sprite for a rectangle of width × height pixels. The size is rounded up a little
     /// so that nearby sizes share a texture; draw it scaled into the rectangle with a bilinear filter.
     /// The colour tints the body of the sprites that take one (<see cref="ArtCatalog.TakesColour"/>).
     /// An unknown name, or a texture that could not be made, gives texture id 0, which raylib draws as nothing.
     /// </summary>
-    public Texture2D GetTexture(string name, int width, int height, Rgba? colour = null)
+    public Texture2D GetTexture(string name, int width, int height, Rgba? colour = null) => GetTexture(name, width, height, colour, out _);
+
+    /// <summary>The same, also saying whether the sprite took the colour (and so needs no tint when drawn).</summary>
+    public Texture2D GetTexture(string name, int width, int height, Rgba? colour, out bool tinted)
     {
-        if (!ArtCatalog.Has(name))
-        {
-            ReportOnce(name, $"No sprite named '{name}'; it is drawn as nothing");
-            return default;
-        }
-        var key = Key(name, width, height, colour);
-        if (!_cache.TryGetValue(key, out var entry)) entry = Add(key, Paint(key));
+        var sprite = SpriteOf(name);
+        tinted = sprite is { TakesColour: true };
+        if (sprite is null) return default;
+        var key = (SizeBucket(width), SizeBucket(height), tinted ? colour : null);
+        if (!sprite.Textures.TryGetValue(key, out var entry)) entry = Add(sprite, key);
         entry.LastUse = _frame;
         return entry.Texture;
     }
-
-    /// <summary>
-    /// Paints sprites ahead of use, all at once across the cores, and uploads them here; a loading
-    /// screen calls it so the first frame of a scene does not wait for its icons. Unknown names are skipped.
-    /// </summary>
-    public void Preload(IEnumerable<(string Name, int Width, int Height)> sprites)
-    {
-        var keys = sprites.Where(s => ArtCatalog.Has(s.Name)).Select(s => Key(s.Name, s.Width, s.Height, null))
-            .Distinct().Where(k => !_cache.ContainsKey(k)).ToArray();
-        var canvases = new Canvas[keys.Length];
-        Parallel.For(0, keys.Length, i => canvases[i] = Paint(keys[i]));
-        for (var i = 0; i < keys.Length; i++) Add(keys[i], canvases[i]).LastUse = _frame;
-    }
-
-    /// <summary>The same, with the tint given as a raylib colour.</summary>
-    public Texture2D GetTexture(string name, int width, int height, Color colour) =>
-        GetTexture(name, width, height, new Rgba(colour.R, colour.G, colour.B, colour.A));
 
     /// <summary>
     /// Once a frame, after drawing: unloads the least recently used textures beyond the limit. Textures
@@ -71,13 +49,16 @@ public sealed class ArtKit : IDisposable
     /// </summary>
     public void EndFrame()
     {
-        if (_cache.Count > _capacity)
+        if (_loaded > _capacity)
         {
-            foreach (var (key, entry) in _cache.Where(e => e.Value.LastUse < _frame).OrderBy(e => e.Value.LastUse)
-                         .Take(_cache.Count - _capacity).ToArray())
+            var unused = _sprites.Values.OfType<Sprite>()
+                .SelectMany(s => s.Textures.Where(t => t.Value.LastUse < _frame).Select(t => (Sprite: s, t.Key, Entry: t.Value)))
+                .OrderBy(t => t.Entry.LastUse).Take(_loaded - _capacity).ToArray();
+            foreach (var (sprite, key, entry) in unused)
             {
                 if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
-                _cache.Remove(key);
+                sprite.Textures.Remove(key);
+                _loaded--;
             }
         }
         _frame++;
@@ -87,21 +68,32 @@ public sealed class ArtKit : IDisposable
     public void Dispose()
     {
         if (Raylib.IsWindowReady())
-            foreach (var entry in _cache.Values)
-                if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
-        _cache.Clear();
+            foreach (var sprite in _sprites.Values.OfType<Sprite>())
+                foreach (var entry in sprite.Textures.Values)
+                    if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        _sprites.Clear();
+        _loaded = 0;
     }
 
-    private static (string Name, int W, int H, Rgba? Colour) Key(string name, int width, int height, Rgba? colour) =>
-        (name, SizeBucket(width), SizeBucket(height), ArtCatalog.TakesColour(name) ? colour : null);
-
-    private static Canvas Paint((string Name, int W, int H, Rgba? Colour) key) => ArtCatalog.Paint(key.Name, key.W, key.H, key.Colour);
-
-    private Entry Add((string Name, int W, int H, Rgba? Colour) key, Canvas canvas)
+    private Sprite? SpriteOf(string name)
     {
-        var entry = new Entry(Upload(canvas));
-        if (entry.Texture.Id == 0) ReportOnce(key.Name, $"The sprite '{key.Name}' could not be made into a texture; it is drawn as nothing");
-        _cache[key] = entry;
+        if (_sprites.TryGetValue(name, out var sprite)) return sprite;
+        sprite = ArtCatalog.Has(name) ? new Sprite(name, ArtCatalog.TakesColour(name)) : null;
+        if (sprite is null) _log.Write($"No sprite named '{name}'; it is drawn as nothing");
+        _sprites[name] = sprite;
+        return sprite;
+    }
+
+    private Entry Add(Sprite sprite, (int W, int H, Rgba? Colour) key)
+    {
+        var entry = new Entry(Upload(ArtCatalog.Paint(sprite.Name, key.W, key.H, key.Colour)));
+        if (entry.Texture.Id == 0 && !sprite.Reported)
+        {
+            sprite.Reported = true;
+            _log.Write($"The sprite '{sprite.Name}' could not be made into a texture; it is drawn as nothing");
+        }
+        sprite.Textures[key] = entry;
+        _loaded++;
         return entry;
     }
 
@@ -132,9 +124,16 @@ public sealed class ArtKit : IDisposable
         }
     }
 
-    private void ReportOnce(string name, string line)
+    /// <summary>One sprite's textures by size and colour.</summary>
+    private sealed class Sprite(string name, bool takesColour)
     {
-        if (_reported.Add(name)) _log.Write(line);
+        public string Name { get; } = name;
+
+        public bool TakesColour { get; } = takesColour;
+
+        public Dictionary<(int W, int H, Rgba? Colour), Entry> Textures { get; } = new();
+
+        public bool Reported { get; set; }
     }
 
     private sealed class Entry(Texture2D texture)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Omakase.Engine;
 using Raylib_cs;
 
@@ -23,6 +24,7 @@ public sealed class FontLibrary : IDisposable
     private readonly int[] _codepoints;
     private readonly Dictionary<(int Size, bool Bold), Font> _atlases = new();
     private readonly HashSet<string> _failed = new();
+    private byte[] _utf8 = new byte[256];
     private bool _loaded;
 
     /// <param name="extraCodepoints">Glyphs the texts use beyond <see cref="GlyphSet.Base"/>.</param>
@@ -79,15 +81,46 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The letter spacing text of this size is drawn with: none for a real font, raylib's own for its built-in one.</summary>
-    public float Spacing(float size, bool bold = false) => IsDefault(Get(size, bold)) ? MathF.Max(1f, size / 10f) : 0f;
+    public float Spacing(float size, bool bold = false) => SpacingOf(Get(size, bold), size);
+
+    private static float SpacingOf(Font font, float size) => IsDefault(font) ? MathF.Max(1f, size / 10f) : 0f;
 
     /// <summary>Width and height of the text when drawn at the size; lines are split on '\n'.</summary>
-    public Vector2 Measure(string text, float size, bool bold = false) =>
-        text.Length == 0 ? new Vector2(0f, size) : Raylib.MeasureTextEx(Get(size, bold), ForDrawing(text), size, Spacing(size, bold));
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false)
+    {
+        if (text.IsEmpty) return new Vector2(0f, size);
+        var font = Get(size, bold);
+        fixed (byte* utf8 = ForRaylib(text)) return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, SpacingOf(font, size));
+    }
 
     /// <summary>Draws the text with its top-left corner at the position.</summary>
-    public void Draw(string text, Vector2 position, float size, Color colour, bool bold = false) =>
-        Raylib.DrawTextEx(Get(size, bold), ForDrawing(text), position, size, Spacing(size, bold), colour);
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color colour, bool bold = false)
+    {
+        var font = Get(size, bold);
+        fixed (byte* utf8 = ForRaylib(text)) Raylib.DrawTextEx(font, (sbyte*)utf8, position, size, SpacingOf(font, size), colour);
+    }
+
+    /// <summary>
+    /// The text as raylib reads it: UTF-8 ending in a zero, with the spaces it skips made ordinary ones
+    /// (as <see cref="ForDrawing"/>), in a buffer kept for the next text: measuring and drawing run every
+    /// frame and allocate nothing.
+    /// </summary>
+    private ReadOnlySpan<byte> ForRaylib(ReadOnlySpan<char> text)
+    {
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, 2 * _utf8.Length)];
+        var written = 0;
+        while (true)
+        {
+            var at = text.IndexOfAny(SpacesRaylibSkips);
+            written += Encoding.UTF8.GetBytes(at < 0 ? text : text[..at], _utf8.AsSpan(written));
+            if (at < 0) break;
+            _utf8[written++] = (byte)' ';
+            text = text[(at + 1)..];
+        }
+        _utf8[written] = 0;
+        return _utf8.AsSpan(0, written + 1);
+    }
 
     /// <summary>
     /// Raylib advances only the ordinary space by its width; the no-break and thin spaces of culture
@@ -103,8 +136,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The smallest bucket not below the size, the largest for anything bigger.</summary>
     public static int Bucket(float size)
     {
-        foreach (var b in Buckets)
-            if (b >= size) return b;
+        // By index: a foreach over the list would allocate an enumerator for every text drawn.
+        for (var i = 0; i < Buckets.Count; i++)
+            if (Buckets[i] >= size) return Buckets[i];
         return Buckets[^1];
     }
 

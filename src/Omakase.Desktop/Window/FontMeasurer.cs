@@ -7,7 +7,7 @@ namespace Omakase.Desktop.Window;
 public sealed class FontMeasurer(FontLibrary fonts) : ITextMeasurer
 {
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) =>
-        text.IsEmpty ? 0 : fonts.Measure(text.ToString(), fontSize, bold).X;
+        text.IsEmpty ? 0 : fonts.Measure(text, fontSize, bold).X;
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 }

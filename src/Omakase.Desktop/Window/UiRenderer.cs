@@ -59,11 +59,10 @@ public sealed class UiRenderer(ArtKit art, FontLibrary fonts)
             return;
         }
 
-        var tinted = ArtCatalog.TakesColour(c.Sprite);
         var w = (int)MathF.Ceiling(whole.Width);
         var h = (int)MathF.Ceiling(whole.Height);
         if (c.PreserveAspect) w = h = Math.Max(w, h);
-        var texture = tinted ? art.GetTexture(c.Sprite, w, h, ToRay(c.Color with { A = 255 })) : art.GetTexture(c.Sprite, w, h);
+        var texture = art.GetTexture(c.Sprite, w, h, new Rgba(c.Color.R, c.Color.G, c.Color.B), out var tinted);
         if (texture.Id == 0) return;
 
         var dest = c.PreserveAspect ? Fit(whole) : whole;

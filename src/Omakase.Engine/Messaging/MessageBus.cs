@@ -22,11 +22,8 @@ public sealed class MessageBus
     private readonly Dictionary<string, List<Listener>> _topics = new(StringComparer.Ordinal);
     private readonly PriorityQueue<Pending, (double, long)> _queue = new();
     private readonly ConcurrentQueue<Action> _posted = new();
-    private readonly Logger _log;
     private long _order;
     private double _now;
-
-    public MessageBus(Logger log) => _log = log;
 
     /// <summary>Game time of the bus, advanced by the frame loop; delays count against it.</summary>
     public double Now => _now;
@@ -110,10 +107,13 @@ public sealed class MessageBus
     /// <summary>Queues work for the main thread; safe from any thread (service callbacks).</summary>
     public void Post(Action work) => _posted.Enqueue(work);
 
-    /// <summary>Runs what other threads posted. Called by the frame loop on the main thread.</summary>
+    /// <summary>
+    /// Runs what was posted before this frame. Called by the frame loop on the main thread; work that
+    /// posts more (a poll) waits for the next frame instead of keeping this one from ever ending.
+    /// </summary>
     internal void RunPosted(Action<Exception> onError)
     {
-        while (_posted.TryDequeue(out var work))
+        for (var left = _posted.Count; left > 0 && _posted.TryDequeue(out var work); left--)
         {
             try { work(); }
             catch (Exception e) { onError(e); }
@@ -131,9 +131,4 @@ public sealed class MessageBus
             catch (Exception e) { onError(e); }
         }
     }
-
-    /// <summary>Drops every queued message; used only when the app quits.</summary>
-    internal void ClearQueue() => _queue.Clear();
-
-    internal Logger Log => _log;
 }

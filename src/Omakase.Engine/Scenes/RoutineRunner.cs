@@ -74,7 +74,7 @@ public sealed class RoutineRunner
             r.Awaited = null;
             if (r.Condition is not null)
             {
-                if (!_host.Guard(r.Handle.Owner, "routine", r.Condition.Done)) return;
+                if (!IsDone(r, r.Condition)) return;
                 r.Condition = null;
             }
             if (r.WaitLeft > 0)
@@ -89,7 +89,7 @@ public sealed class RoutineRunner
         {
             if (!r.Handle.Owner.IsActiveAndEnabled) { r.Handle.IsRunning = false; return; }
             var top = r.Stack.Peek();
-            var moved = _host.Guard(r.Handle.Owner, "routine", top.MoveNext, failed: false);
+            var moved = MoveNext(r, top);
             if (!r.Handle.IsRunning) return;
             if (!moved)
             {
@@ -121,6 +121,27 @@ public sealed class RoutineRunner
                     // Anything else waits one frame, as a plain yield would.
                     return;
             }
+        }
+    }
+
+    // Guarded here rather than through SceneHost.Guard, whose delegate would be made anew every step of every routine.
+    private bool MoveNext(Routine r, IEnumerator step)
+    {
+        try { return step.MoveNext(); }
+        catch (Exception e) when (!_host.RethrowExceptions)
+        {
+            _host.ReportFault(r.Handle.Owner, "routine", e);
+            return false;
+        }
+    }
+
+    private bool IsDone(Routine r, Wait.ForCondition condition)
+    {
+        try { return condition.Done(); }
+        catch (Exception e) when (!_host.RethrowExceptions)
+        {
+            _host.ReportFault(r.Handle.Owner, "routine", e);
+            return false;
         }
     }
 }

@@ -19,12 +19,17 @@ public sealed class SceneHost
     private readonly Dictionary<string, Action<SceneObject>> _builders = new(StringComparer.Ordinal);
     private readonly List<Component> _live = new();
     private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _kept = new();
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<(double Due, SceneObject Obj)> _timedDestroys = new();
+    // Made once: a lambda written in Tick would be a new delegate every frame.
+    private readonly Action<Exception> _postedFault;
+    private readonly Action<Exception> _delayedFault;
     private string? _pendingLoad;
     private AsyncSceneLoad? _asyncLoad;
     private bool _inFrame;
+    private bool _loading;
     private bool _liveDirty;
 
     public SceneHost(Logger log, SaveStore store, WallClock clock, RandomSource random, DeviceInfo device)
@@ -34,9 +39,11 @@ public sealed class SceneHost
         Clock = clock;
         Random = random;
         Device = device;
-        Bus = new MessageBus(log);
+        Bus = new MessageBus();
         Routines = new RoutineRunner(this);
         SceneRoot = NewRoot("");
+        _postedFault = e => Report("posted work", e);
+        _delayedFault = e => Report("a delayed message", e);
     }
 
     public Logger Log { get; }
@@ -128,13 +135,17 @@ public sealed class SceneHost
         return obj;
     }
 
-    /// <summary>Adds a built object to the scene root and brings it to life.</summary>
+    /// <summary>Places a built object under a parent (the scene root when null) and brings it to life.</summary>
     public SceneObject Spawn(SceneObject obj, SceneObject? parent = null)
     {
         obj.SetParent(parent ?? SceneRoot);
         return obj;
     }
 
+    /// <summary>
+    /// Disables, then destroys an object and everything under it; with a delay, once that much game time has
+    /// passed. Whatever is added to it meanwhile never comes to life.
+    /// </summary>
     public void Destroy(SceneObject? obj, double delay = 0)
     {
         if (obj is null || obj.IsDestroyed) return;
@@ -149,6 +160,7 @@ public sealed class SceneHost
             obj.DetachFromParent();
             return;
         }
+        obj.IsBeingDestroyed = true;
         if (obj.ActiveInHierarchy) Deactivate(obj);
         obj.ForEachDepthFirst(o =>
         {
@@ -189,7 +201,10 @@ public sealed class SceneHost
 
     // ---------- scenes ----------
 
-    /// <summary>Loads a scene by name; asked for during a frame, it happens at the end of that frame.</summary>
+    /// <summary>
+    /// Loads a scene by name; asked for during a frame, it happens at the end of that frame, and asked for
+    /// while another scene loads (from an Awake or a Start), once that one has loaded.
+    /// </summary>
     public bool LoadScene(string name)
     {
         if (!_builders.ContainsKey(name))
@@ -197,7 +212,7 @@ public sealed class SceneHost
             Log.Write($"Scene '{name}' is not in the build; the load was refused");
             return false;
         }
-        if (_inFrame) _pendingLoad = name;
+        if (_inFrame || _loading) _pendingLoad = name;
         else DoLoad(name);
         return true;
     }
@@ -220,6 +235,17 @@ public sealed class SceneHost
     public void ReclaimMemory() => GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
 
     private void DoLoad(string name)
+    {
+        for (string? next = name; next is not null; next = _pendingLoad)
+        {
+            _pendingLoad = null;
+            _loading = true;
+            try { LoadNow(next); }
+            finally { _loading = false; }
+        }
+    }
+
+    private void LoadNow(string name)
     {
         Store.Commit();
         var old = SceneRoot;
@@ -256,7 +282,7 @@ public sealed class SceneHost
 
     internal void Activate(SceneObject obj)
     {
-        if (obj.IsDestroyed || !obj.ActiveSelf) return;
+        if (!obj.ActiveSelf || obj.InDestroyedTree) return;
         foreach (var c in obj.Components.ToArray()) ActivateComponent(c);
         foreach (var child in obj.Children.ToArray())
             if (child.Parent == obj && obj.ActiveInHierarchy) Activate(child);
@@ -264,7 +290,7 @@ public sealed class SceneHost
 
     internal void ActivateComponent(Component c)
     {
-        if (c.Destroyed || c.GameObject.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Destroyed || !c.GameObject.ActiveInHierarchy || c.GameObject.InDestroyedTree) return;
         if (!c.Awoken)
         {
             c.Awoken = true;
@@ -282,10 +308,14 @@ public sealed class SceneHost
 
     internal void Deactivate(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray()) DeactivateComponent(c);
+        // An OnDisable may show the object again; what is shown again stays enabled.
+        foreach (var c in obj.Components.ToArray())
+            if (IsLeaving(obj)) DeactivateComponent(c);
         foreach (var child in obj.Children.ToArray())
-            if (child.ActiveSelf) Deactivate(child);
+            if (child.ActiveSelf && child.Parent == obj && IsLeaving(obj)) Deactivate(child);
     }
+
+    private static bool IsLeaving(SceneObject obj) => !obj.ActiveInHierarchy || obj.InDestroyedTree;
 
     private void DeactivateComponent(Component c)
     {
@@ -305,11 +335,16 @@ public sealed class SceneHost
 
     private void RunPendingStarts()
     {
-        // Starts may enable more objects; loop until none is left that can start.
+        // Starts may enable more objects; loop until none is left that can start. Components hidden before
+        // their Start wait here, so every frame passes by: the batch list is kept, not made each time.
+        // Never re-entered: a load asked for from a Start waits until this one is over.
         while (_pendingStart.Count > 0)
         {
-            var ready = _pendingStart.FindAll(c => c.IsActiveAndEnabled && !c.Started);
-            _pendingStart.RemoveAll(c => c.Started || c.Destroyed || c.IsActiveAndEnabled);
+            var ready = _startBatch;
+            ready.Clear();
+            foreach (var c in _pendingStart)
+                if (c.IsActiveAndEnabled && !c.Started) ready.Add(c);
+            _pendingStart.RemoveAll(static c => c.Started || c.Destroyed || c.IsActiveAndEnabled);
             if (ready.Count == 0) return;
             foreach (var c in ready)
             {
@@ -317,6 +352,7 @@ public sealed class SceneHost
                 c.Started = true;
                 Guard(c, "Start", c.Start);
             }
+            ready.Clear();
         }
     }
 
@@ -359,8 +395,8 @@ public sealed class SceneHost
         Time += dt;
         try
         {
-            Bus.RunPosted(e => Report("posted work", e));
-            Bus.Advance(dt, e => Report("a delayed message", e));
+            Bus.RunPosted(_postedFault);
+            Bus.Advance(dt, _delayedFault);
             RunPendingStarts();
             ForEachLive(static c => c.Started && c.IsActiveAndEnabled, static c => c.Update(), "Update");
             Routines.Tick(dt);
@@ -379,11 +415,7 @@ public sealed class SceneHost
         {
             _inFrame = false;
         }
-        if (_pendingLoad is { } next)
-        {
-            _pendingLoad = null;
-            DoLoad(next);
-        }
+        if (_pendingLoad is { } next) DoLoad(next);
         Store.Commit();
         if (_liveDirty)
         {
@@ -451,7 +483,7 @@ public sealed class SceneHost
         try { action(); }
         catch (Exception e) when (!RethrowExceptions)
         {
-            Report($"{what} of {c?.ToString() ?? "the host"}", e);
+            ReportFault(c, what, e);
         }
     }
 
@@ -460,10 +492,13 @@ public sealed class SceneHost
         try { return action(); }
         catch (Exception e) when (!RethrowExceptions)
         {
-            Report($"{what} of {c?.ToString() ?? "the host"}", e);
+            ReportFault(c, what, e);
             return failed;
         }
     }
+
+    /// <summary>What <see cref="Guard(Component?, string, Action)"/> says of a fault, for callers that catch their own.</summary>
+    internal void ReportFault(Component? c, string what, Exception e) => Report($"{what} of {c?.ToString() ?? "the host"}", e);
 
     private void Report(string what, Exception e)
     {

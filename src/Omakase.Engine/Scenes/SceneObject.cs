@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Omakase.Engine.Scenes;
 
 /// <summary>
@@ -63,6 +61,19 @@ public sealed class SceneObject
 
     internal bool IsSceneRoot { get; set; }
 
+    /// <summary>Set as the host begins to destroy this object, so nothing under it comes to life meanwhile.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
+    internal bool InDestroyedTree
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (o.IsDestroyed || o.IsBeingDestroyed) return true;
+            return false;
+        }
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -118,13 +129,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (var o = this; o is not null; o = o.Parent)
-            if (o.GetComponent<T>() is { } t) return t;
-        return null;
-    }
-
     public SceneObject GetChild(int index) => _children[index];
 
     /// <summary>A descendant by relative slash path ("Active/BigCircle"), active or not; null when absent.</summary>
@@ -166,12 +170,11 @@ public sealed class SceneObject
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
+    /// <summary>Moves the object under a parent; a live object given none goes to its scene's root, as
+    /// <see cref="SceneHost.Instantiate"/> places it, rather than living on outside every scene.</summary>
     public void SetParent(SceneObject? parent)
     {
+        if (parent is null && IsLive && Parent is not null) parent = Host!.SceneRoot;
         if (parent == Parent) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become its own descendant");
@@ -192,8 +195,6 @@ public sealed class SceneObject
         else if (!wasActive && nowActive) host.Activate(this);
     }
 
-    public void SetLocalPosition(Vector2 position) => Transform.LocalPosition = position;
-
     public override string ToString() => Path;
 
     internal void ForEachDepthFirst(Action<SceneObject> action)
@@ -201,8 +202,6 @@ public sealed class SceneObject
         action(this);
         foreach (var child in _children.ToArray()) child.ForEachDepthFirst(action);
     }
-
-    internal void RemoveChildInternal(SceneObject child) => _children.Remove(child);
 
     internal void DetachFromParent()
     {

@@ -36,9 +36,18 @@ public sealed class GameTimeScheduler : IServiceScheduler, IFrameSystem
         lock (_gate)
         {
             _now += dt;
+            if (!AnyDue()) return;
             due = _queue.FindAll(q => q.Due <= _now + 1e-9);
             _queue.RemoveAll(q => q.Due <= _now + 1e-9);
         }
         foreach (var (_, callback) in due.OrderBy(d => d.Due)) Task.Run(callback).Wait();
+    }
+
+    // A plain loop: most frames nothing is due, and they should cost no list and no closure.
+    private bool AnyDue()
+    {
+        foreach (var q in _queue)
+            if (q.Due <= _now + 1e-9) return true;
+        return false;
     }
 }

@@ -79,7 +79,8 @@ public sealed class SaveStore : IDisposable
             _log.Write("A save with no key was ignored");
             return;
         }
-        // Boxed once: saves run every frame.
+        // Components save the same values every frame: an unchanged number or flag costs no box.
+        if (SameScalar(key, value)) return;
         object? boxed = value;
         if (boxed is null)
         {
@@ -101,6 +102,20 @@ public sealed class SaveStore : IDisposable
         if (_values.TryGetValue(key, out var old) && old.Kind == kind && old.Value is not null && SaveCodec.Same(old.Value, stored)) return;
         Put(key, new Entry(kind, stored), dirty: true);
         _reported.Remove(key);
+    }
+
+    /// <summary>Whether a scalar equals, bit for bit, what the key holds (a value of another kind never does).
+    /// The casts through object are compiled away for each scalar type, so nothing is boxed.</summary>
+    private bool SameScalar<T>(string key, T value)
+    {
+        if (!typeof(T).IsValueType || !_values.TryGetValue(key, out var old)) return false;
+        if (typeof(T) == typeof(double))
+            return old.Value is double d && BitConverter.DoubleToInt64Bits(d) == BitConverter.DoubleToInt64Bits((double)(object)value!);
+        if (typeof(T) == typeof(float))
+            return old.Value is float f && BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits((float)(object)value!);
+        if (typeof(T) == typeof(int)) return old.Value is int i && i == (int)(object)value!;
+        if (typeof(T) == typeof(bool)) return old.Value is bool b && b == (bool)(object)value!;
+        return false;
     }
 
     /// <summary>Deletes the key and, when it is an entry, all its tags.</summary>

@@ -1,4 +1,3 @@
-using Omakase.Engine;
 using Omakase.Engine.Messaging;
 using Omakase.Tests.Support;
 
@@ -6,7 +5,7 @@ namespace Omakase.Tests.Messaging;
 
 public sealed class MessageBusTests
 {
-    private readonly MessageBus _bus = new(new Logger());
+    private readonly MessageBus _bus = new();
     private readonly List<string> _heard = new();
 
     [Fact]
@@ -98,5 +97,23 @@ public sealed class MessageBusTests
         Assert.Equal(-1, ranOn);
         t.Frames(1);
         Assert.Equal(main, ranOn);
+    }
+
+    [Fact]
+    public void Work_posted_by_posted_work_waits_for_the_next_frame()
+    {
+        using var t = new TestHost();
+        t.LoadScene("World", _ => { });
+        var runs = 0;
+        void Poll()
+        {
+            runs++;
+            t.Host.Bus.Post(Poll);
+        }
+        t.Host.Bus.Post(Poll);
+
+        t.Frames(3);
+
+        Assert.Equal(3, runs);
     }
 }

@@ -91,6 +91,68 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(_t.Host.Find("Card"));
     }
 
+    /// <summary>Shows its parent again as soon as it is hidden.</summary>
+    private sealed class KeepsParentShown : Component
+    {
+        protected internal override void OnDisable() => GameObject.Parent!.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_shown_again_while_it_is_being_hidden_ends_up_enabled_all_through()
+    {
+        var first = Obj("First");
+        first.AddComponent(new KeepsParentShown());
+        var popup = Obj("Popup", first, Obj("Second"));
+        _t.LoadScene("World", root => root.Add(popup));
+        _j.Clear();
+
+        popup.SetActive(false);
+
+        Assert.True(popup.ActiveInHierarchy);
+        Assert.Equal(new[] { "Popup.OnDisable", "First.OnDisable", "Popup.OnEnable", "First.OnEnable" }, _j);
+    }
+
+    /// <summary>Adds a listening component to its own object as it goes away.</summary>
+    private sealed class LeavesAListener : Component
+    {
+        public required bool OnDisableToo;
+        public required List<string> Journal;
+
+        protected internal override void OnDisable()
+        {
+            if (OnDisableToo) GameObject.AddComponent(new Ear { Journal = Journal });
+        }
+
+        protected internal override void OnDestroy() => GameObject.AddComponent(new Ear { Journal = Journal });
+    }
+
+    private sealed class Ear : Component
+    {
+        public required List<string> Journal;
+
+        protected internal override void Awake() => Journal.Add("Ear.Awake");
+
+        protected internal override void OnEnable() => Listen("OnPing", () => Journal.Add("Ear heard"));
+
+        protected internal override void Update() => Journal.Add("Ear.Update");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_added_to_an_object_while_it_is_destroyed_never_comes_to_life(bool onDisableToo)
+    {
+        var card = new SceneObject("Card", new LeavesAListener { OnDisableToo = onDisableToo, Journal = _j });
+        _t.LoadScene("World", root => root.Add(card));
+
+        _t.Host.Destroy(card);
+        _t.Host.Bus.Send("OnPing");
+        _t.Frames(2);
+
+        Assert.Empty(_j);
+        Assert.Equal(0, _t.Host.Bus.ListenerCount("OnPing"));
+    }
+
     [Fact]
     public void Instantiated_templates_come_alive_under_their_parent_and_start_before_their_first_update()
     {
@@ -106,6 +168,22 @@ public sealed class LifecycleTests : IDisposable
         _j.Clear();
         _t.Frames(1);
         Assert.Equal(new[] { "Coin.Start", "Effects.Update", "Coin.Update" }, _j);
+    }
+
+    [Fact]
+    public void A_live_object_given_no_parent_stays_in_its_scene_and_goes_with_it()
+    {
+        var card = Obj("Card");
+        _t.LoadScene("World", root => root.Add(Obj("List", card)));
+
+        card.SetParent(null);
+        Assert.Same(card, _t.Host.Find("Card"));
+        _t.LoadScene("Next", _ => { });
+        _j.Clear();
+        _t.Frames(1);
+
+        Assert.True(card.IsDestroyed);
+        Assert.Empty(_j);
     }
 
     [Fact]

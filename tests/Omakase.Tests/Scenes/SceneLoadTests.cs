@@ -45,6 +45,41 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(new[] { "asked; scene is still A", "BThing.Awake", "BThing.OnEnable", "BThing.Start" }, _j);
     }
 
+    /// <summary>Asks for a scene load from its Awake or its Start, as a splash scene does.</summary>
+    private sealed class LoadOnWake : Component
+    {
+        public required string Next;
+        public bool InStart;
+
+        protected internal override void Awake()
+        {
+            if (!InStart) Host.LoadScene(Next);
+        }
+
+        protected internal override void Start()
+        {
+            if (InStart) Host.LoadScene(Next);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_load_asked_for_while_a_scene_loads_follows_it_once_it_has_loaded(bool inStart)
+    {
+        var loaded = new List<string>();
+        _t.Host.SceneLoaded += loaded.Add;
+        Register("B");
+        _t.Host.RegisterScene("A", root => root.Add(new SceneObject("Splash", new LoadOnWake { Next = "B", InStart = inStart })));
+
+        _t.Host.LoadScene("A");
+
+        Assert.Equal(new[] { "A", "B" }, loaded);
+        Assert.Equal("B", _t.Host.ActiveSceneName);
+        Assert.Equal(new[] { "BThing.Awake", "BThing.OnEnable", "BThing.Start" }, _j);
+        Assert.True(_t.Logged("Scene 'B' loaded"));
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_with_a_log_line()
     {
