@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
+using Omakase.Game.Economy.StartUp;
 
 namespace Omakase.Game.Economy;
 
@@ -101,22 +102,43 @@ public sealed class TimerSingleton : Component
     /// <summary>
     /// A switch is honoured in the main world: its stamp is written and the named world loads. Another
     /// world may only go back to the main world, so a player is never stranded; any other request there
-    /// loads the current world again.
+    /// loads the current world again. The reload splash and the loading scene are roads back into the
+    /// world the player is in, taken from any world; the world stays the active one, so the road ends in it.
     /// </summary>
     public void OnStartChangeScene(object? payload)
     {
-        if (Host.ActiveSceneName == MainScene || payload is MainScene)
+        switch (RoadOf(payload))
         {
-            if (payload is not string next || !Host.HasScene(next))
-            {
-                Host.Log.Write($"The world switch was refused: '{payload}' is not a scene of the game");
+            case Road.Refused:
+                Host.Log.Write($"The world switch was refused: '{payload}' is not a world of the game");
                 return;
-            }
-            Store.Save(WorldStampKey(ActiveScene), TimestampText.Now(Host.Clock));
-            ActiveScene = next;
+            case Road.BackIn:
+                StampWorld();
+                Host.LoadScene((string)payload!);
+                return;
+            case Road.ToWorld:
+                StampWorld();
+                ActiveScene = (string)payload!;
+                break;
         }
         Host.LoadScene(ActiveScene);
     }
+
+    /// <summary>Whether a switch request loads a scene; the transition cover goes up only for one that does.</summary>
+    public bool Honours(object? payload) => RoadOf(payload) != Road.Refused;
+
+    private enum Road { Refused, BackIn, ToWorld, Reload }
+
+    private Road RoadOf(object? payload)
+    {
+        if (payload is string road && (road is SplashScript.ReloadSplashScene or LoadingScript.LoadingScene) && Host.HasScene(road)) return Road.BackIn;
+        if (Host.ActiveSceneName != MainScene && payload is not MainScene) return Road.Reload;
+        return payload is string next && Host.HasScene(next) && !IsStartUp(next) ? Road.ToWorld : Road.Refused;
+    }
+
+    // The first splash waits for the sign-in chain, which runs once a launch: it is no road back, nor a world.
+    private static bool IsStartUp(string scene) =>
+        scene is SplashScript.FirstSplashScene or SplashScript.ReloadSplashScene or LoadingScript.LoadingScene;
 
     private static TimerSingleton? RegisteredOf(SceneHost host) =>
         Registered.TryGetValue(host, out var timer) && !timer.GameObject.IsDestroyed ? timer : null;
@@ -130,8 +152,10 @@ public sealed class TimerSingleton : Component
     private void StampLeaving()
     {
         Store.Save(AppStampKey, TimestampText.Now(Host.Clock));
-        Store.Save(WorldStampKey(ActiveScene), TimestampText.Now(Host.Clock));
+        StampWorld();
     }
+
+    private void StampWorld() => Store.Save(WorldStampKey(ActiveScene), TimestampText.Now(Host.Clock));
 
     /// <summary>Seconds from a stamp to now through UTC; null when the stamp is missing or unreadable, 0 when the clock went back.</summary>
     private double? SecondsSince(string key)

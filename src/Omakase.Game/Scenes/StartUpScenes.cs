@@ -18,8 +18,8 @@ namespace Omakase.Game.Scenes;
 public static class StartUpScenes
 {
     public const string FirstSplash = SplashScript.FirstSplashScene;
-    public const string ReloadSplash = "SplashScreen";
-    public const string Loading = "LoadingScene";
+    public const string ReloadSplash = SplashScript.ReloadSplashScene;
+    public const string Loading = LoadingScript.LoadingScene;
 
     /// <summary>A fake identifier in the provider's published form; the desktop stand-in ignores it.</summary>
     public const string RewardedAdUnitId = "ca-app-pub-0000000000000000/0000000000";

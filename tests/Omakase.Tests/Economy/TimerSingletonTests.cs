@@ -208,6 +208,42 @@ public sealed class TimerSingletonTests : IDisposable
         Assert.True(_t.Logged("The world switch was refused"));
     }
 
+    /// <summary>
+    /// The start-up scenes are roads back into the world the player is in, never a world of their own: asked for
+    /// from any world they load with the world stamped, and the active world stays as it was.
+    /// </summary>
+    [Theory]
+    [InlineData("MainScene", "SplashScreen")]
+    [InlineData("MainScene", "LoadingScene")]
+    [InlineData("Resort", "SplashScreen")]
+    public void A_switch_to_a_start_up_scene_loads_it_and_keeps_the_world_active(string world, string road)
+    {
+        foreach (var scene in new[] { "SplashScreen", "LoadingScene", "velmora_SplashScreen" }) _t.Host.RegisterScene(scene, _ => { });
+        var timer = LoadWorld(world);
+        _t.Advance(3);
+
+        _t.Host.Bus.Send("OnStartChangeScene", road);
+
+        Assert.Equal(road, _t.Host.ActiveSceneName);
+        Assert.Equal(world, timer.ActiveScene);
+        Assert.Equal(_t.Clock.UtcNow, StampOf("sysString_" + world));
+        Assert.False(_t.Store.Exists("sysString_" + road));
+    }
+
+    [Fact]
+    public void The_first_splash_is_no_world_to_switch_to()
+    {
+        _t.Host.RegisterScene("velmora_SplashScreen", _ => { });
+        var timer = LoadWorld();
+        var before = _t.Host.SceneRoot;
+
+        _t.Host.Bus.Send("OnStartChangeScene", "velmora_SplashScreen");
+
+        Assert.Same(before, _t.Host.SceneRoot);
+        Assert.Equal("MainScene", timer.ActiveScene);
+        Assert.True(_t.Logged("The world switch was refused"));
+    }
+
     [Fact]
     public void A_second_game_timer_goes_with_its_whole_object_and_the_first_keeps_running()
     {

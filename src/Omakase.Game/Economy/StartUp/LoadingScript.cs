@@ -6,6 +6,8 @@ namespace Omakase.Game.Economy.StartUp;
 /// <summary>A loading screen that loads the world the game timer names, one frame after it is enabled.</summary>
 public sealed class LoadingScript : Component
 {
+    public const string LoadingScene = "LoadingScene";
+
     public SceneObject? landPanel;
     public SceneObject? loadObjPort;
 

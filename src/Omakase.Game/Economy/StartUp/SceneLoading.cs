@@ -6,7 +6,7 @@ namespace Omakase.Game.Economy.StartUp;
 
 /// <summary>
 /// The transition cover of a world scene: up for the first 3 s, following the orientation, then
-/// hidden; shown again, fixed, when a world switch is asked for, until the new scene replaces this one.
+/// hidden; shown again, fixed, when a world switch that loads a scene is asked for, until the new scene replaces this one.
 /// </summary>
 public sealed class SceneLoading : Component
 {
@@ -33,7 +33,12 @@ public sealed class SceneLoading : Component
         StartRoutine(Cover());
     }
 
-    public void OnExitScene(object? message) => OnShowScreen();
+    /// <summary>A switch the game timer refuses loads nothing: the cover would stay up and swallow every tap.</summary>
+    public void OnExitScene(object? message)
+    {
+        if (TimerSingleton.instance(Host) is { } timer && !timer.Honours(message)) return;
+        OnShowScreen();
+    }
 
     public void OnShowScreen() => OrientationPanels.Show(landScape, portrat, OrientationPanels.Landscape(Host.Device));
 

@@ -12,6 +12,9 @@ public sealed class SplashScript : Component
 {
     public const string FirstSplashScene = "velmora_SplashScreen";
 
+    /// <summary>The splash a reload (after a cloud restore) goes through, back into the active world.</summary>
+    public const string ReloadSplashScene = "SplashScreen";
+
     /// <summary>The scene loaded after the splash.</summary>
     public string OnGotoScene = "";
 
