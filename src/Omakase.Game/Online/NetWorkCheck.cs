@@ -11,6 +11,9 @@ public sealed class NetWorkCheck : Component
     /// <summary>The last completed probe ended without an error; false until the first one completes.</summary>
     public bool networkState;
 
+    /// <summary>A probe has completed, so <see cref="networkState"/> says something.</summary>
+    public bool answered;
+
     private bool _started;
 
     protected override void Start()
@@ -34,6 +37,7 @@ public sealed class NetWorkCheck : Component
             var fetch = ProbeFetch.Start(Host);
             yield return Wait.Until(() => fetch.Done);
             networkState = fetch.Error is null;
+            answered = true;
             yield return Wait.Seconds(ProbePeriod);
         }
     }

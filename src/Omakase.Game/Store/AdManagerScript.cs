@@ -43,6 +43,7 @@ public sealed class AdManagerScript : Component
     {
         _started = true;
         StartRoutine(OnCheckAdsStatus());
+        StartRoutine(OnFirstProbe());
     }
 
     /// <summary>Requests a rewarded video for the ad name; the reward topic follows, or the popup says why not.</summary>
@@ -84,15 +85,31 @@ public sealed class AdManagerScript : Component
     {
         while (true)
         {
-            isAvailableAds();
-            Bus.Send("OnAdUpdate", 0, UpdateDelay);
+            TellScreens();
             yield return Wait.Seconds(PollPeriod);
         }
     }
 
+    // The first poll of a world comes before its first probe, so it always finds the device offline:
+    // the screens are told again once the probe has answered, not a whole poll period later.
+    private IEnumerator OnFirstProbe()
+    {
+        if (Network() is not { answered: false } network) yield break;
+        yield return Wait.Until(() => network.answered);
+        TellScreens();
+    }
+
+    private void TellScreens()
+    {
+        isAvailableAds();
+        Bus.Send("OnAdUpdate", 0, UpdateDelay);
+    }
+
     private AdController? Controller() => Host.FindComponent<AdController>("GameTimer");
 
-    private bool Online() => Host.FindComponent<NetWorkCheck>("Options")?.networkState == true;
+    private NetWorkCheck? Network() => Host.FindComponent<NetWorkCheck>("Options");
+
+    private bool Online() => Network()?.networkState == true;
 
     private void OpenPopup(string title, string message)
     {
