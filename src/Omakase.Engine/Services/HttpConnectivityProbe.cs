@@ -4,7 +4,9 @@ namespace Omakase.Engine.Services;
 
 /// <summary>
 /// The desktop probe: a GET of the configured address, online when it answers with a success status
-/// within the time-out. With no address configured the network counts as reachable.
+/// within the time-out. With no address configured the network counts as reachable. The answer comes on
+/// the scheduler once the step's delay is over and the fetch has ended, so on game time (headless runs)
+/// the game waits for the fetch instead of running ahead of it.
 /// </summary>
 public sealed class HttpConnectivityProbe : ConnectivityProbe
 {
@@ -27,7 +29,9 @@ public sealed class HttpConnectivityProbe : ConnectivityProbe
         switch (step.Mode)
         {
             case StandInMode.Succeed when _settings.ProbeAddress is { } address:
-                _ = FetchAsync(address, completion);
+                var fetch = FetchAsync(address);
+                // Blocks only while the fetch is still out: at most the time-out.
+                _scheduler.Run(delay, () => completion(fetch.GetAwaiter().GetResult()));
                 return;
             case StandInMode.Succeed:
                 _scheduler.Run(delay, () => completion(null));
@@ -41,9 +45,9 @@ public sealed class HttpConnectivityProbe : ConnectivityProbe
         }
     }
 
-    private async Task FetchAsync(string address, Action<string?> completion)
+    private async Task<string?> FetchAsync(string address)
     {
         var result = await _fetch.GetTextAsync(address).ConfigureAwait(false);
-        completion(result.Ok ? null : result.Error ?? "The fetch failed");
+        return result.Ok ? null : result.Error ?? "The fetch failed";
     }
 }

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Omakase.Engine;
 using Omakase.Engine.Services;
 
@@ -7,65 +6,37 @@ namespace Omakase.Tests.Online;
 
 public sealed class HttpConnectivityProbeTests : IDisposable
 {
-    private readonly HttpListener _server = new();
-    private readonly string _address;
-    private HttpStatusCode _status = HttpStatusCode.OK;
-    private int _stallMilliseconds;
+    private readonly ProbeServer _server = new();
 
-    public HttpConnectivityProbeTests()
+    public void Dispose() => _server.Dispose();
+
+    private static ServiceStandInSettings Settings(string? address, StandInMode mode, double timeOut, double delay = 0)
     {
-        _address = $"http://127.0.0.1:{FreePort()}/";
-        _server.Prefixes.Add(_address);
-        _server.Start();
-        _ = Serve();
-    }
-
-    public void Dispose() => _server.Close();
-
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
-    private async Task Serve()
-    {
-        while (_server.IsListening)
-        {
-            HttpListenerContext context;
-            try { context = await _server.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
-            if (_stallMilliseconds > 0) await Task.Delay(_stallMilliseconds);
-            context.Response.StatusCode = (int)_status;
-            context.Response.Close();
-        }
+        var settings = new ServiceStandInSettings { ProbeAddress = address, TimeOutSeconds = timeOut };
+        settings.Probe = new StandInStep(mode, delay);
+        return settings;
     }
 
     private static async Task<string?> Probe(string? address, StandInMode mode = StandInMode.Succeed, double timeOut = 5)
     {
-        var settings = new ServiceStandInSettings { ProbeAddress = address, TimeOutSeconds = timeOut };
-        settings.Probe = new StandInStep(mode, 0);
         var answer = new TaskCompletionSource<string?>();
-        new HttpConnectivityProbe(settings, new WorkerThreadScheduler(new Logger())).Probe(answer.SetResult);
+        new HttpConnectivityProbe(Settings(address, mode, timeOut), new WorkerThreadScheduler(new Logger())).Probe(answer.SetResult);
         return await answer.Task.WaitAsync(TimeSpan.FromSeconds(10));
     }
 
     [Fact]
     public async Task A_success_answer_is_online_and_an_error_status_no_answer_or_no_server_is_offline()
     {
-        Assert.Null(await Probe(_address));
+        Assert.Null(await Probe(_server.Address));
 
-        _status = HttpStatusCode.ServiceUnavailable;
-        Assert.Contains("503", await Probe(_address));
+        _server.Status = HttpStatusCode.ServiceUnavailable;
+        Assert.Contains("503", await Probe(_server.Address));
 
-        _status = HttpStatusCode.OK;
-        _stallMilliseconds = 2000;
-        Assert.Contains("no answer within", await Probe(_address, timeOut: 0.2));
+        _server.Status = HttpStatusCode.OK;
+        _server.StallMilliseconds = 2000;
+        Assert.Contains("no answer within", await Probe(_server.Address, timeOut: 0.2));
 
-        Assert.NotNull(await Probe($"http://127.0.0.1:{FreePort()}/"));
+        Assert.NotNull(await Probe($"http://127.0.0.1:{ProbeServer.FreePort()}/"));
     }
 
     [Theory]
@@ -75,6 +46,28 @@ public sealed class HttpConnectivityProbeTests : IDisposable
     [InlineData(true, StandInMode.Fail, "The network is unreachable")]
     public async Task Without_a_fetch_the_probe_answers_by_its_settings(bool withAddress, StandInMode mode, string? expected)
     {
-        Assert.Equal(expected, await Probe(withAddress ? _address : null, mode, timeOut: 0.1));
+        Assert.Equal(expected, await Probe(withAddress ? _server.Address : null, mode, timeOut: 0.1));
+    }
+
+    [Fact]
+    public void On_game_time_a_fetch_is_answered_exactly_when_the_probe_step_is_due_however_long_it_takes_on_the_clock()
+    {
+        var scheduler = new GameTimeScheduler();
+        var probe = new HttpConnectivityProbe(Settings(_server.Address, StandInMode.Succeed, timeOut: 5, delay: 0.5), scheduler);
+        var answers = new List<string?>();
+
+        // A fetch long over on the clock is not answered before its time on the game's.
+        probe.Probe(answers.Add);
+        Thread.Sleep(500);
+        scheduler.Tick(0.4);
+        Assert.Empty(answers);
+        scheduler.Tick(0.1);
+        Assert.Equal([null], answers);
+
+        // A fetch slower than the game's frames holds the frame it is due in.
+        _server.StallMilliseconds = 300;
+        probe.Probe(answers.Add);
+        scheduler.Tick(0.5);
+        Assert.Equal([null, null], answers);
     }
 }
