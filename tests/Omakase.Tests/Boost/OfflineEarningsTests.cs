@@ -1,5 +1,8 @@
+using System.Globalization;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Boost;
+using Omakase.Tests.Storage;
+using Omakase.Tests.Support;
 
 namespace Omakase.Tests.Boost;
 
@@ -267,5 +270,47 @@ public sealed class OfflineEarningsTests
         rig.AwayFor(3600);
         rig.RunFrozen(1.2);
         Assert.Equal(3600.0, Assert.Single(rig.Offers)[1]);
+    }
+
+    [Fact]
+    public void A_game_killed_while_playing_pays_the_time_it_was_played_at_most_a_few_seconds_twice()
+    {
+        using var folder = new StoreFolder();
+        var killedAt = DateTime.MinValue;
+        using (var played = new TestHost(dataFolder: folder.Folder))
+        {
+            using var rig = new BoostRig(played);
+            rig.SaveBusiness(0, bought: true, manager: true, amount: 1, level: 1);
+            rig.LeftAgo(3600);
+            rig.Load();
+            rig.RunFrozen(1.2);
+            Assert.Equal(3600.0, Assert.Single(rig.Offers)[1]);
+            played.Advance(80);
+            // Killed: no pause and no quit, only what the frames committed is in the file.
+            killedAt = played.Clock.UtcNow;
+        }
+
+        using var restarted = new TestHost(killedAt.AddSeconds(5), dataFolder: folder.Folder);
+        using var again = new BoostRig(restarted);
+        again.Load();
+        again.RunFrozen(1.2);
+
+        var line = restarted.Lines.Single(l => l.EndsWith(" offline time Seconds " + BoostRig.Scene, StringComparison.Ordinal));
+        Assert.InRange(int.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture), 5, 10);
+        Assert.Empty(again.Offers);
+    }
+
+    [Fact]
+    public void Keeping_the_count_up_to_date_while_playing_never_eats_a_return_to_the_app()
+    {
+        using var rig = ExampleWorld();
+        for (var played = 0.0; played <= 6; played += 0.25)
+        {
+            rig.T.Advance(played);
+            rig.AwayFor(600);
+            rig.RunFrozen(1.2);
+            Assert.Equal(600.0, rig.Offers[^1][1]);
+        }
+        Assert.Equal(25, rig.Offers.Count);
     }
 }

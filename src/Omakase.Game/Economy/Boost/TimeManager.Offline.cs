@@ -12,6 +12,9 @@ public sealed partial class TimeManager
 {
     public const double RewardDelay = 0.5;
 
+    /// <summary>Seconds of play between two writes of the counted mark: a kill pays at most this much play again.</summary>
+    public const double CountedRefreshSeconds = 5;
+
     /// <summary>The sum of the per-business offline rates, rebuilt at each computation.</summary>
     public double numOfflineErn;
 
@@ -35,10 +38,12 @@ public sealed partial class TimeManager
 
     private OfflineRates? _rates;
     private RoutineHandle? _reward;
+    private double _nextCountedMark;
 
     /// <summary>
     /// Up to when a world's time is accounted for, paid as time away or spent in the world: written at each
-    /// computation and when the world is left, so a reload or a crash without a new leaving stamp pays nothing twice.
+    /// computation, every few seconds of play and when the world is left, so a reload or a crash without a new
+    /// leaving stamp pays nothing twice.
     /// </summary>
     public static string CountedKey(string scene) => "OfflineCounted_" + scene;
 
@@ -96,6 +101,18 @@ public sealed partial class TimeManager
         var from = Stamp(CountedKey(scene)) is { } counted && counted > left.Value && counted <= now ? counted : left.Value;
         if (now < from) Host.Log.Write("The clock is earlier than the moment the player left; nothing was earned while away");
         return (now - from).Ticks / (double)TimeSpan.TicksPerSecond;
+    }
+
+    /// <summary>
+    /// The time played counts as accounted for, every few seconds: a game killed without a leaving stamp would
+    /// otherwise pay its whole session again as time away. Not while a computation waits, which still has to
+    /// read the time away up to now.
+    /// </summary>
+    private void KeepCountedWhilePlaying()
+    {
+        if (Host.Time < _nextCountedMark) return;
+        _nextCountedMark = Host.Time + CountedRefreshSeconds;
+        if (_reward is null) MarkCounted(_scene);
     }
 
     private void MarkCounted(string? scene)

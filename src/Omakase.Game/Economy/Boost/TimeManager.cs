@@ -143,6 +143,7 @@ public sealed partial class TimeManager : Component
 
     protected override void Update()
     {
+        KeepCountedWhilePlaying();
         // On this desktop a video plays inside the running game, so no pause may follow it: once it is
         // over, the next pause is the player's own again.
         if (watchingAds && !Host.IsPaused && Host.FindComponent<AdController>(TimerSingleton.ObjectName)?.playingAds != true)
