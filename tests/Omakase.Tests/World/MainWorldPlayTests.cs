@@ -2,6 +2,7 @@ using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
+using Omakase.Game.Economy.Boost;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Scenes;
 using Omakase.Game.Screens;
@@ -65,6 +66,35 @@ public sealed class MainWorldPlayTests : IDisposable
         Assert.NotEqual(label, _run.CashText);
         Assert.Equal(paid, _run.CashShown, 2);
         Assert.Equal(paid, _run.Host.Store.Load(MoneyManager.MoneyKey(GameScenes.MainWorldName), 0.0));
+    }
+
+    [Fact]
+    public void The_watch_buttons_offer_a_video_as_soon_as_the_first_probe_of_the_world_answers()
+    {
+        using var fresh = new GameRun(Path.Combine(_folder.Folder, "fresh")).Launch();
+        fresh.RunUntilLoaded(TimerSingleton.MainScene);
+        // The probe answers 0.2 s in; the poll that follows would come only 6 s after the world loaded.
+        fresh.Advance(1);
+
+        var boost = fresh.Host.FindComponent<TimeManager>(TimeManager.ObjectName)!;
+        var gm = fresh.Host.FindComponent<GameManager>("GameManager")!;
+        string Label(SceneObject? button) => button!.GetComponentInChildren<Text>(includeInactive: true)!.Content;
+        Assert.Equal(["Watch", "Watch"], gm.WatchBtn.Select(Label));
+        Assert.Equal(["Watch More", "Watch More"], new[] { boost.watchbtn, boost.watchbtnPort }.Select(Label));
+    }
+
+    [Theory]
+    [InlineData("Atlantis")]
+    [InlineData(null)]
+    public void A_refused_world_switch_leaves_no_cover_over_the_screen(string? scene)
+    {
+        _run.Host.Bus.Send(TimerSingleton.ChangeSceneTopic, scene);
+        _run.Advance(1);
+
+        Assert.Equal(TimerSingleton.MainScene, _run.Host.ActiveSceneName);
+        UiRoot.Of(_run.Host).Refresh();
+        Assert.NotNull(UiTestDriver.ClickAt(_run.Host, _run.Host.Find(_run.CardWidget(0, Buy))!.Transform.WorldRect.Center));
+        Assert.True(_run.Card(0).timerStart);
     }
 
     [Fact]

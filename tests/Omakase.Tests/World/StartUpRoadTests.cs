@@ -2,6 +2,7 @@ using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Game.Scenes;
+using Omakase.Tests.Online;
 using Omakase.Tests.Storage;
 
 namespace Omakase.Tests.World;
@@ -38,5 +39,47 @@ public sealed class StartUpRoadTests
         run.Advance(40);
         Assert.Equal(3, run.Scenes.Count);
         Assert.Equal(TimerSingleton.MainScene, run.Host.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(TimerSingleton.MainScene)]
+    [InlineData(GameScenes.ResortScene)]
+    public void The_reload_splash_goes_through_the_loading_scene_back_into_the_world_it_left(string world)
+    {
+        using var folder = new StoreFolder();
+        using var run = new GameRun(folder.Folder).Launch();
+        run.PlayUntilIn(TimerSingleton.MainScene);
+        if (world != TimerSingleton.MainScene)
+        {
+            run.Host.Bus.Send(TimerSingleton.ChangeSceneTopic, world);
+            run.PlayUntilIn(world);
+        }
+        var before = run.Scenes.Count;
+
+        // The road a cloud restore takes: the reload splash, asked for as a world switch.
+        run.Host.Bus.Send(TimerSingleton.ChangeSceneTopic, StartUpScenes.ReloadSplash);
+        run.Advance(20);
+
+        Assert.Equal([StartUpScenes.ReloadSplash, StartUpScenes.Loading, world], run.Scenes.Skip(before).Select(s => s.Name));
+        Assert.Equal(world, TimerSingleton.instance(run.Host)!.ActiveScene);
+    }
+
+    [Fact]
+    public void With_a_probe_address_the_road_keeps_to_game_time_however_slow_the_address_answers()
+    {
+        using var folder = new StoreFolder();
+        using var server = new ProbeServer { StallMilliseconds = 1500 };
+        using var standIn = new GameRun(Path.Combine(folder.Folder, "stand-in")).Launch();
+        using var fetched = new GameRun(Path.Combine(folder.Folder, "fetched"), services: $$"""{ "probeAddress": "{{server.Address}}" }""").Launch();
+
+        // The start-up probe is asked a second in; once it is answered the address answers at once.
+        fetched.Advance(2);
+        server.StallMilliseconds = 0;
+        fetched.Advance(18);
+        standIn.Advance(20);
+
+        Assert.Equal(TimerSingleton.MainScene, fetched.Host.ActiveSceneName);
+        Assert.Equal(standIn.Scenes, fetched.Scenes);
+        Assert.Equal(standIn.TimeOf("YES Internet"), fetched.TimeOf("YES Internet"));
     }
 }
