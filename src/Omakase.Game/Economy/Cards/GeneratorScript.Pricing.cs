@@ -69,7 +69,7 @@ public sealed partial class GeneratorScript
                 var ahead = Math.Floor(Math.Log(1 + (cash - total) * rate / price) / Math.Log(growth)) - 2;
                 var jump = (int)Math.Min(Math.Max(ahead, 0), room - added);
                 var power = Math.Pow(growth, jump);
-                // growth - 1 is exact, and below a doubling the sum would lose digits to the subtraction.
+                // growth - 1 is the step the walk's prices really take; below a doubling the sum would lose digits to the subtraction.
                 var sum = price * (power - 1) / (growth - 1);
                 reach = cash - cash * JumpRounding;
                 if (jump >= 1 && power >= 2 && total + sum < reach)
