@@ -81,6 +81,34 @@ public sealed class BoostTimeAwayTests : IDisposable
         Assert.InRange(b.adTimerHolder, leftAtLeaving - Math.Max(away, 0) - 0.7, leftAtLeaving - Math.Max(away, 0) + 1e-3);
     }
 
+    /// <summary>How a boost can end within the half second its start takes to reach the cards.</summary>
+    public enum EarlyEnd { ReturnWithLittleLeft, UnreadableStamp }
+
+    [Theory]
+    [InlineData(EarlyEnd.ReturnWithLittleLeft)]
+    [InlineData(EarlyEnd.UnreadableStamp)] // the boost then ends at once
+    public void A_boost_that_ends_before_its_start_reaches_the_cards_leaves_them_without_it(EarlyEnd how)
+    {
+        using var host = new TestHost();
+        var rig = new BoostRig(host, b => b.adMultiplierTimer = 100);
+        if (how == EarlyEnd.ReturnWithLittleLeft)
+        {
+            rig.Load().WatchBoostVideo();
+            rig.AwayFor(rig.Boost.adTimerHolder - 0.3);
+        }
+        else
+        {
+            host.Store.Save("AdMultiplierTime_Sushi", 50f);
+            host.Store.Save("AdMultiplierStamp_Sushi", "not a time");
+            rig.Load();
+        }
+
+        rig.RunFrozen(1);
+
+        Assert.False(rig.Boost.adMultiplierStatus);
+        Assert.Equal(0.0, rig.Multipliers.Last());
+    }
+
     [Fact]
     public void Coming_back_from_a_minimise_counts_the_time_away_once_and_no_huge_frame_follows()
     {

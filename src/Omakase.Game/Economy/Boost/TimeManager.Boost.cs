@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
@@ -39,7 +40,7 @@ public sealed partial class TimeManager
         ShowWatchOrContinue();
         CatchUp();
         // The cards hear the multiplier of the state found, so a gold boost counts after every start.
-        Bus.Send(SetMultiplierTopic, CurrentMultiplier, MultiplierDelay);
+        SendMultiplierSoon();
         UpdateMultiplier();
         OpenAdMultiplerScreen();
         ShowRemaining();
@@ -140,7 +141,7 @@ public sealed partial class TimeManager
         if (!adMultiplierStatus)
         {
             adMultiplierStatus = true;
-            Bus.Send(SetMultiplierTopic, BoostedMultiplier, MultiplierDelay);
+            SendMultiplierSoon();
         }
         SetMultiplierLabels(BoostedMultiplier);
         SetShown(continueBtn, continueBtnPort, false);
@@ -184,7 +185,7 @@ public sealed partial class TimeManager
         }
         BoostGoldMultiplier = Math.Max(0, BoostGoldMultiplier + step);
         Store.Save(GoldKey(World), BoostGoldMultiplier);
-        Bus.Send(SetMultiplierTopic, CurrentMultiplier, MultiplierDelay);
+        SendMultiplierSoon();
         UpdateMultiplier();
         OpenAdMultiplerScreen();
     }
@@ -238,6 +239,24 @@ public sealed partial class TimeManager
         Bus.Send(SetMultiplierTopic, BoostGoldMultiplier);
         UpdateMultiplier();
         OpenAdMultiplerScreen();
+    }
+
+    /// <summary>
+    /// The cards hear the multiplier <see cref="MultiplierDelay"/> later (at a world's start they may not listen
+    /// yet), and then the one in force at that moment: a boost that ended meanwhile never reaches them.
+    /// </summary>
+    private void SendMultiplierSoon()
+    {
+        if (_multiplierSoon is { IsRunning: true }) return;
+        _multiplierSoon = StartRoutine(SendMultiplierLater());
+    }
+
+    private IEnumerator SendMultiplierLater()
+    {
+        // Due on the game clock, as a delayed message would be.
+        var due = Host.Time + MultiplierDelay;
+        yield return Wait.Until(() => Host.Time >= due);
+        Bus.Send(SetMultiplierTopic, CurrentMultiplier);
     }
 
     private double OfferedWithoutGold() => BoostGoldMultiplier == 0 ? DefaultPermanentMultiplier : BoostGoldMultiplier;
