@@ -30,6 +30,12 @@ public sealed partial class TimeManager
     /// <summary>The multiplier the cards use while the boost runs.</summary>
     public double BoostedMultiplier => BoostGoldMultiplier + permanentAdMultiplier;
 
+    /// <summary>
+    /// The most boost time there can be: a whole day's videos watched just before midnight, then the next
+    /// day's just after it.
+    /// </summary>
+    public double LongestBoost => 2 * AdsPerDay * adMultiplierTimer;
+
     /// <summary>The multiplier the cards use now: the boosted one while it runs, else the gold part alone.</summary>
     public double CurrentMultiplier => adMultiplierStatus ? BoostedMultiplier : BoostGoldMultiplier;
 
@@ -83,6 +89,17 @@ public sealed partial class TimeManager
         {
             Host.Log.Write($"The saved boost time of {World} is not a number of seconds; the boost is over");
             saved = 0;
+        }
+        else if (saved < 0)
+        {
+            Host.Log.Write($"The saved boost time of {World} is negative; the boost is over");
+            saved = 0;
+        }
+        else if (saved > LongestBoost)
+        {
+            Host.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"The saved boost time of {World} is {(double)saved} s, more than the {LongestBoost} s the longest boost can have; it is cut to that"));
+            saved = (float)LongestBoost;
         }
         if (saved == 0)
         {
