@@ -152,7 +152,9 @@ public sealed class MoneyManager : Component
         Store.Save(GeneratorOpenKey(worldName), numGeneratorUnlocked);
     }
 
-    // ---------- debug buttons ----------
+    // ---------- debug operations ----------
+    // No widget of the shipped game calls these: ten times the cash and free gold would be a cheat button
+    // beside the gold the shop sells. A developer calls them from a test or a debugger.
 
     /// <summary>Cash and both earnings times ten.</summary>
     public void TempMoney()
