@@ -74,8 +74,8 @@ public sealed class MoneyManager : Component
         Listen(IncrementGoldTopic, OnIncrementGold);
         Listen(DecrementGoldTopic, OnDicrementGold);
 
-        TotalGold = LoadOrSeed(GoldKey, TotalGold);
-        totalMoney = LoadOrSeed(MoneyKey(worldName), totalMoney);
+        TotalGold = LoadOrSeed(GoldKey, TotalGold, balance: true);
+        totalMoney = LoadOrSeed(MoneyKey(worldName), totalMoney, balance: true);
         ReportGold();
         seasonEarnings = LoadOrSeed(SeasonKey(worldName), seasonEarnings);
         if (Store.Exists(GeneratorOpenKey(worldName)))
@@ -152,7 +152,9 @@ public sealed class MoneyManager : Component
         Store.Save(GeneratorOpenKey(worldName), numGeneratorUnlocked);
     }
 
-    // ---------- debug buttons ----------
+    // ---------- debug operations ----------
+    // No widget of the shipped game calls these: ten times the cash and free gold would be a cheat button
+    // beside the gold the shop sells. A developer calls them from a test or a debugger.
 
     /// <summary>Cash and both earnings times ten.</summary>
     public void TempMoney()
@@ -260,17 +262,25 @@ public sealed class MoneyManager : Component
         return false;
     }
 
-    /// <summary>Loads a stored amount, or saves the field's value when the key is missing or not a finite number.</summary>
-    private double LoadOrSeed(string key, double field)
+    /// <summary>
+    /// Loads a stored amount, or saves the field's value when the key is missing. A stored value that is not a
+    /// finite number, or a negative balance (cash, gold), counts as the field's value (a balance as 0) and its
+    /// row is left as it is until a new value is saved: a bad row never costs the player what it held.
+    /// </summary>
+    private double LoadOrSeed(string key, double field, bool balance = false)
     {
-        if (Store.Exists(key))
+        if (!Store.Exists(key))
         {
-            var stored = Store.Load(key, double.NaN);
-            if (double.IsFinite(stored)) return stored;
-            Host.Log.Write($"The saved value of {key} is not a number; it starts again from {field.ToString(CultureInfo.InvariantCulture)}");
+            Store.Save(key, field);
+            return field;
         }
-        Store.Save(key, field);
-        return field;
+        var stored = Store.Load(key, double.NaN);
+        var negative = balance && stored < 0;
+        if (double.IsFinite(stored) && !negative) return stored;
+        var instead = balance ? 0 : field;
+        var what = negative && double.IsFinite(stored) ? "negative (" + stored.ToString(CultureInfo.InvariantCulture) + ")" : "not a finite number";
+        Host.Log.Write($"The saved value of {key} is {what}; it counts as {instead.ToString(CultureInfo.InvariantCulture)} until a new value is saved");
+        return instead;
     }
 
     private double Stored(string key, double fallback)

@@ -122,8 +122,11 @@ public sealed class GameManager : Component
     /// <summary>Buy amount: 1, 10, 100, or 0 for MAX.</summary>
     public double multiplierNum = 1.0;
 
-    /// <summary>Cash earned while away and not yet taken; 0 once collected or claimed doubled.</summary>
+    /// <summary>Cash earned while away and not yet taken; 0 once collected, or once its ad was watched and the doubled claim holds it.</summary>
     public double OfflineNum;
+
+    // What the open doubled claim pays, halved: an offer that comes meanwhile does not change it.
+    private double _doubledOwed;
 
     public bool portraitcheck;
     public bool landscapecheck;
@@ -314,7 +317,7 @@ public sealed class GameManager : Component
     /// <summary>Takes the offline earnings once and closes the popup.</summary>
     public void OnCollectOffline()
     {
-        TakeOfflineEarnings(1);
+        TakeOfflineEarnings(ref OfflineNum, 1);
         SetActive(At(GameScreens, OfflineScreen), At(GameScreensPort, OfflineScreen), false);
         CheckRateReview();
     }
@@ -327,10 +330,13 @@ public sealed class GameManager : Component
             Host.Log.Write("No offline earnings are waiting to be doubled");
             return;
         }
+        // The claim takes this offer over; a later one waits on the offline popup with its own amount.
+        _doubledOwed += OfflineNum;
+        OfflineNum = 0;
         OnShowScreen(MainScreen);
         SetActive(popupDoubleErning, popupDoubleErningPort, false);
         OnSetTipMessage();
-        var doubled = "$" + Amount(OfflineNum * 2);
+        var doubled = "$" + Amount(_doubledOwed * 2);
         foreach (var popup in new[] { popupDoubleErning, popupDoubleErningPort })
         {
             if (popup is null) continue;
@@ -343,16 +349,16 @@ public sealed class GameManager : Component
     public void OnClaimDoubleEarningOffline()
     {
         Bus.Send(PopButtonTopic, 1);
-        TakeOfflineEarnings(2);
+        TakeOfflineEarnings(ref _doubledOwed, 2);
         SetActive(popupDoubleErning, popupDoubleErningPort, false);
         CheckRateReview();
     }
 
     // Whatever is owed is cleared before it is paid, so no second press or second road pays it again.
-    private void TakeOfflineEarnings(double factor)
+    private void TakeOfflineEarnings(ref double held, double factor)
     {
-        var owed = OfflineNum;
-        OfflineNum = 0;
+        var owed = held;
+        held = 0;
         if (owed > 0) Bus.Send(MoneyManager.IncrementMoneyTopic, owed * factor);
     }
 

@@ -81,6 +81,54 @@ public sealed class BoostTimeAwayTests : IDisposable
         Assert.InRange(b.adTimerHolder, leftAtLeaving - Math.Max(away, 0) - 0.7, leftAtLeaving - Math.Max(away, 0) + 1e-3);
     }
 
+    /// <summary>How a boost can end within the half second its start takes to reach the cards.</summary>
+    public enum EarlyEnd { ReturnWithLittleLeft, UnreadableStamp }
+
+    [Theory]
+    [InlineData(EarlyEnd.ReturnWithLittleLeft)]
+    [InlineData(EarlyEnd.UnreadableStamp)] // the boost then ends at once
+    public void A_boost_that_ends_before_its_start_reaches_the_cards_leaves_them_without_it(EarlyEnd how)
+    {
+        using var host = new TestHost();
+        var rig = new BoostRig(host, b => b.adMultiplierTimer = 100);
+        if (how == EarlyEnd.ReturnWithLittleLeft)
+        {
+            rig.Load().WatchBoostVideo();
+            rig.AwayFor(rig.Boost.adTimerHolder - 0.3);
+        }
+        else
+        {
+            host.Store.Save("AdMultiplierTime_Sushi", 50f);
+            host.Store.Save("AdMultiplierStamp_Sushi", "not a time");
+            rig.Load();
+        }
+
+        rig.RunFrozen(1);
+
+        Assert.False(rig.Boost.adMultiplierStatus);
+        Assert.Equal(0.0, rig.Multipliers.Last());
+    }
+
+    // With 100 s a video, the longest boost is two days' videos: 1200 s.
+    [Theory]
+    [InlineData(1e9f, 1190.0, "The saved boost time of Sushi is 1000000000 s, more than the 1200 s the longest boost can have; it is cut to that")]
+    [InlineData(1200f, 1190.0, null)]
+    [InlineData(-50f, 0.0, "The saved boost time of Sushi is negative; the boost is over")]
+    public void A_saved_boost_time_is_held_to_what_a_boost_can_have(float saved, double left, string? line)
+    {
+        using var host = new TestHost();
+        var rig = new BoostRig(host, b => b.adMultiplierTimer = 100);
+        host.Store.Save("AdMultiplierTime_Sushi", saved);
+        rig.LeftAgo(10);
+
+        rig.Load();
+
+        Assert.Equal(left > 0, rig.Boost.adMultiplierStatus);
+        Assert.InRange(rig.Boost.adTimerHolder, left - 0.1, left);
+        if (line is null) Assert.DoesNotContain(host.Lines, l => l.StartsWith("The saved boost time", StringComparison.Ordinal));
+        else Assert.True(host.Logged(line), string.Join("\n", host.Lines));
+    }
+
     [Fact]
     public void Coming_back_from_a_minimise_counts_the_time_away_once_and_no_huge_frame_follows()
     {

@@ -93,12 +93,27 @@ public sealed class PriceTests
         return added == 0 ? (0, 0) : (added - 1, before);
     }
 
+    // Exactly the walked price of n levels, as the walk sums it.
+    private static double PriceOf(int level, double p, double r, int n) => GeneratorScript.cost_total(level, p, r, level + n);
+
+    public static TheoryData<int, double, double, double> HugeCash => new()
+    {
+        { 1, 4, 0.07, 1e6 },
+        { 1, 4, 0.07, 1e30 },
+        { 37, 60, 0.15, 1e80 },
+        { 500, 25798901760, 0.07, 1e300 },
+        { 3, 100, 0.001, 1e7 },
+        // Cash exactly the price of many levels buys one less, however far the walk jumps ahead.
+        { 0, 4, 0.15, PriceOf(0, 4, 0.15, 150) },
+        { 5, 4, 0.15, PriceOf(5, 4, 0.15, 1000) },
+        { 37, 4, 0.15, PriceOf(37, 4, 0.15, 5000) },
+        { 0, 4, 0.001, PriceOf(0, 4, 0.001, 150) },
+        { 5, 100, 0.0001, PriceOf(5, 100, 0.0001, 5000) },
+        { 1, 25798901760, 0.21, PriceOf(1, 25798901760, 0.21, 300) },
+    };
+
     [Theory]
-    [InlineData(1, 4, 0.07, 1e6)]
-    [InlineData(1, 4, 0.07, 1e30)]
-    [InlineData(37, 60, 0.15, 1e80)]
-    [InlineData(500, 25798901760, 0.07, 1e300)]
-    [InlineData(3, 100, 0.001, 1e7)]
+    [MemberData(nameof(HugeCash))]
     public void MAX_with_huge_cash_finds_the_count_of_the_plain_walk(int level, double p, double r, double cash)
     {
         var expected = Walk(level, p, r, cash);

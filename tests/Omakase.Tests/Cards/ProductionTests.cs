@@ -73,6 +73,17 @@ public sealed class ProductionTests : IDisposable
     }
 
     [Fact]
+    public void A_milestone_factor_of_zero_is_ignored_with_a_line_and_the_card_keeps_its_profit()
+    {
+        _w.Send("On_UnlockedMultiplier_" + Code, 2.0);
+        _w.Send("On_UnlockedMultiplier_" + Code, 0.0);
+
+        Assert.Equal(2.0, Nigiri.unlockMultiplierOfProft);
+        Assert.Equal(2.0, _w.T.Store.Load(_w.Key(0, GeneratorCode.TagUnlockedProfit), 0.0));
+        Assert.True(_w.T.Logged(Nigiri.nameString + " ignored a milestone factor of 0"));
+    }
+
+    [Fact]
     public void A_tapped_cycle_fills_the_bar_counts_down_pays_once_and_leaves_the_card_idle()
     {
         Nigiri.OnBuy();
@@ -145,6 +156,28 @@ public sealed class ProductionTests : IDisposable
         _w.T.Advance(0.2);
         Assert.False(maki.timerStart);
         Assert.Equal("00:00:05", maki.textTime!.Content);
+    }
+
+    [Theory]
+    [InlineData(1.0)]  // back before the old cycle would have ended
+    [InlineData(60.0)] // back long after it
+    public void A_cycle_a_doubling_paid_is_neither_resumed_nor_paid_again_after_a_quit(double away)
+    {
+        _w.Unlock(1, 1e6);
+        _w.Card(1).OnBuy();
+        _w.T.Advance(5);
+        _w.Send("On_UpdateSpeed" + _w.Code(1), 0);
+        _w.T.Advance(0.2);
+        Assert.Single(_w.Payments);
+
+        _w.Leave();
+        Assert.Equal(0f, _w.T.Store.Load(_w.Key(1, GeneratorCode.TagTimeLeft), -1f));
+        _w.ComeBackAfter(away);
+        _w.T.Advance(6);
+
+        Assert.Single(_w.Payments);
+        Assert.False(_w.Card(1).timerStart);
+        Assert.True(_w.Card(1).buyBtn!.Interactable);
     }
 
     [Fact]

@@ -202,18 +202,63 @@ public sealed class MoneyManagerTests : IDisposable
         Assert.Equal("179,769.31 centillion", world.Gold.Content);
     }
 
-    [Fact]
-    public void A_stored_amount_that_is_not_a_number_is_logged_and_seeded_again()
+    public static TheoryData<string, object, string> BadBalances => new()
     {
-        _t.Store.Save("TotalMoney_Main", double.PositiveInfinity);
-        _t.Store.Save("TotalGold", "lots");
+        { "TotalMoney_Main", -50.0, "is negative" },
+        { "TotalMoney_Main", double.PositiveInfinity, "is not a finite number" },
+        { "TotalMoney_Main", "lots", "is not a finite number" },
+        { "TotalGold", -3.0, "is negative" },
+        { "TotalGold", double.NegativeInfinity, "is not a finite number" },
+        { "TotalGold", 12, "is not a finite number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBalances))]
+    public void A_saved_balance_that_is_negative_or_broken_counts_as_zero_and_stays_in_the_save_until_a_new_one(string key, object saved, string why)
+    {
+        Save(key, saved);
+        var cash = key != "TotalGold";
 
         var ledger = LedgerWorld.Load(_t, configure: l => { l.totalMoney = 3; l.TotalGold = 2; }).Ledger;
+        _t.Frames(1);
 
-        Assert.Equal((3.0, 2.0), (ledger.totalMoney, ledger.TotalGold));
-        Assert.Equal((3.0, 2.0), (Stored("TotalMoney_Main"), Stored("TotalGold")));
-        Assert.True(_t.Logged("The saved value of TotalMoney_Main is not a number"));
+        Assert.Equal(0, cash ? ledger.totalMoney : ledger.TotalGold);
+        Assert.Equal(cash ? 2 : 3, cash ? ledger.TotalGold : ledger.totalMoney);
+        Assert.True(_t.Logged($"The saved value of {key} {why}"), string.Join("\n", _t.Lines));
+        Assert.Equal(saved, Raw(key, saved));
+
+        Send(cash ? "OnIncrementMoney" : "OnIncrementGold", 5.0);
+        Assert.Equal(5, Stored(key));
     }
+
+    [Fact]
+    public void Saved_earnings_that_are_not_a_number_count_as_the_scene_value_and_stay_in_the_save()
+    {
+        _t.Store.Save("TotalSeasonEarning_Main", "much");
+
+        var ledger = LedgerWorld.Load(_t, configure: l => l.seasonEarnings = 4).Ledger;
+
+        Assert.Equal(4, ledger.seasonEarnings);
+        Assert.Equal("much", _t.Store.Load("TotalSeasonEarning_Main", ""));
+        Assert.True(_t.Logged("The saved value of TotalSeasonEarning_Main is not a finite number"));
+    }
+
+    private void Save(string key, object value)
+    {
+        switch (value)
+        {
+            case double d: _t.Store.Save(key, d); break;
+            case int i: _t.Store.Save(key, i); break;
+            default: _t.Store.Save(key, (string)value); break;
+        }
+    }
+
+    private object Raw(string key, object like) => like switch
+    {
+        double => _t.Store.Load(key, double.NaN),
+        int => _t.Store.Load(key, -1),
+        _ => _t.Store.Load(key, ""),
+    };
 
     [Fact]
     public void A_disabled_ledger_hears_nothing_and_stops_its_labels()

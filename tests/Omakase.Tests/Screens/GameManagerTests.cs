@@ -320,6 +320,25 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void An_offer_that_comes_while_the_doubled_claim_is_open_keeps_its_own_amount()
+    {
+        using var culture = CultureScope.Use("en-US");
+        using var w = new ShellWorld();
+        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 1500.0, 7200.0 });
+        w.Host.Bus.Send(GameManager.DoubleScreenTopic, 0);
+
+        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 40.0, 600.0 });
+
+        Assert.Equal("$3,000", w.Manager.popupDoubleErning!.Find(GameManager.DoubledAmountPath)!.GetComponent<Text>()!.Content);
+        Assert.Equal("$40", w.Label(Land + OfflinePanel + "Elements/MoneyEarn").Content);
+        w.Manager.OnClaimDoubleEarningOffline();
+        w.Manager.OnCollectOffline();
+        w.Manager.OnClaimDoubleEarningOffline();
+        Assert.Equal([3000.0, 40.0], w.Sent.Of("OnIncrementMoney").Select(s => (double)s.Payload!));
+        Assert.Equal(3040, w.Ledger.totalMoney);
+    }
+
+    [Fact]
     public void A_new_absence_offers_its_own_amount_after_an_earlier_one_was_taken()
     {
         using var w = new ShellWorld();

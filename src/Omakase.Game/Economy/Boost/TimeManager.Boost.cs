@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
@@ -29,6 +30,12 @@ public sealed partial class TimeManager
     /// <summary>The multiplier the cards use while the boost runs.</summary>
     public double BoostedMultiplier => BoostGoldMultiplier + permanentAdMultiplier;
 
+    /// <summary>
+    /// The most boost time there can be: a whole day's videos watched just before midnight, then the next
+    /// day's just after it.
+    /// </summary>
+    public double LongestBoost => 2 * AdsPerDay * adMultiplierTimer;
+
     /// <summary>The multiplier the cards use now: the boosted one while it runs, else the gold part alone.</summary>
     public double CurrentMultiplier => adMultiplierStatus ? BoostedMultiplier : BoostGoldMultiplier;
 
@@ -39,7 +46,7 @@ public sealed partial class TimeManager
         ShowWatchOrContinue();
         CatchUp();
         // The cards hear the multiplier of the state found, so a gold boost counts after every start.
-        Bus.Send(SetMultiplierTopic, CurrentMultiplier, MultiplierDelay);
+        SendMultiplierSoon();
         UpdateMultiplier();
         OpenAdMultiplerScreen();
         ShowRemaining();
@@ -82,6 +89,17 @@ public sealed partial class TimeManager
         {
             Host.Log.Write($"The saved boost time of {World} is not a number of seconds; the boost is over");
             saved = 0;
+        }
+        else if (saved < 0)
+        {
+            Host.Log.Write($"The saved boost time of {World} is negative; the boost is over");
+            saved = 0;
+        }
+        else if (saved > LongestBoost)
+        {
+            Host.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"The saved boost time of {World} is {(double)saved} s, more than the {LongestBoost} s the longest boost can have; it is cut to that"));
+            saved = (float)LongestBoost;
         }
         if (saved == 0)
         {
@@ -140,7 +158,7 @@ public sealed partial class TimeManager
         if (!adMultiplierStatus)
         {
             adMultiplierStatus = true;
-            Bus.Send(SetMultiplierTopic, BoostedMultiplier, MultiplierDelay);
+            SendMultiplierSoon();
         }
         SetMultiplierLabels(BoostedMultiplier);
         SetShown(continueBtn, continueBtnPort, false);
@@ -184,7 +202,7 @@ public sealed partial class TimeManager
         }
         BoostGoldMultiplier = Math.Max(0, BoostGoldMultiplier + step);
         Store.Save(GoldKey(World), BoostGoldMultiplier);
-        Bus.Send(SetMultiplierTopic, CurrentMultiplier, MultiplierDelay);
+        SendMultiplierSoon();
         UpdateMultiplier();
         OpenAdMultiplerScreen();
     }
@@ -238,6 +256,24 @@ public sealed partial class TimeManager
         Bus.Send(SetMultiplierTopic, BoostGoldMultiplier);
         UpdateMultiplier();
         OpenAdMultiplerScreen();
+    }
+
+    /// <summary>
+    /// The cards hear the multiplier <see cref="MultiplierDelay"/> later (at a world's start they may not listen
+    /// yet), and then the one in force at that moment: a boost that ended meanwhile never reaches them.
+    /// </summary>
+    private void SendMultiplierSoon()
+    {
+        if (_multiplierSoon is { IsRunning: true }) return;
+        _multiplierSoon = StartRoutine(SendMultiplierLater());
+    }
+
+    private IEnumerator SendMultiplierLater()
+    {
+        // Due on the game clock, as a delayed message would be.
+        var due = Host.Time + MultiplierDelay;
+        yield return Wait.Until(() => Host.Time >= due);
+        Bus.Send(SetMultiplierTopic, CurrentMultiplier);
     }
 
     private double OfferedWithoutGold() => BoostGoldMultiplier == 0 ? DefaultPermanentMultiplier : BoostGoldMultiplier;

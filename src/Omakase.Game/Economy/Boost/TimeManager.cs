@@ -73,6 +73,7 @@ public sealed partial class TimeManager : Component
 
     private long _shownSecond = long.MinValue;
     private string? _scene;
+    private RoutineHandle? _multiplierSoon;
 
     private string World => MoneyManagerObj?.worldName ?? "";
 

@@ -36,6 +36,13 @@ public sealed partial class GeneratorScript
     internal const int ExactWalk = 128;
 
     /// <summary>
+    /// How close to the cash a total summed after a jump may come before it counts as reaching it: more than
+    /// the rounding by which the geometric sum and a walk of up to <see cref="MaxLevelsPerPurchase"/> levels
+    /// can differ, far less than the price of one level.
+    /// </summary>
+    private const double JumpRounding = 1e-9;
+
+    /// <summary>
     /// <see cref="highest_level"/> with the total price of those levels, summed in the same order as
     /// <see cref="cost_total"/>. Past <see cref="ExactWalk"/> levels the walk jumps close to the end with the
     /// geometric sum and walks the last levels one by one again, so huge cash costs a few steps, not thousands.
@@ -47,7 +54,10 @@ public sealed partial class GeneratorScript
         var added = 0;
         var room = Math.Min(MaxLevelsPerPurchase, int.MaxValue - Math.Max(level, 0));
         var jumped = false;
-        while (total < cash && added <= room)
+        // The walk's own bound until it jumps; after that, cash within rounding of a total does not pay for it,
+        // so the jump never offers a level the walk would not.
+        var reach = cash;
+        while (total < reach && added <= room)
         {
             var price = compound_amount(principle, rate, level + added);
             // A free or broken price would never reach the cash.
@@ -58,13 +68,18 @@ public sealed partial class GeneratorScript
                 var growth = 1 + rate;
                 var ahead = Math.Floor(Math.Log(1 + (cash - total) * rate / price) / Math.Log(growth)) - 2;
                 var jump = (int)Math.Min(Math.Max(ahead, 0), room - added);
-                var sum = price * (Math.Pow(growth, jump) - 1) / rate;
-                if (jump >= 1 && total + sum < cash)
+                var power = Math.Pow(growth, jump);
+                // growth - 1 is the step the walk's prices really take; below a doubling the sum would lose digits to the subtraction.
+                var sum = price * (power - 1) / (growth - 1);
+                reach = cash - cash * JumpRounding;
+                if (jump >= 1 && power >= 2 && total + sum < reach)
                 {
                     total += sum;
                     added += jump;
                     continue;
                 }
+                // Not jumped: the walk goes on to the cash itself.
+                reach = cash;
             }
             before = total;
             total += price;

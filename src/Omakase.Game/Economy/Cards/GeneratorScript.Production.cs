@@ -127,7 +127,13 @@ public sealed partial class GeneratorScript
     /// <summary>"On_UnlockedMultiplier_" + code: a milestone multiplies the milestone factor.</summary>
     public void OnunLockUpgradeProfitEarining(object? payload)
     {
-        if (!TryMultiplier(payload, out var factor) || factor == 0) return;
+        if (!TryMultiplier(payload, out var factor)) return;
+        if (factor == 0)
+        {
+            // A product with 0 would wipe this card's profit for good, milestones to come included.
+            Host.Log.Write($"{nameString} ignored a milestone factor of 0: it would take all the profit away");
+            return;
+        }
         var product = unlockMultiplierOfProft * factor;
         if (!double.IsFinite(product)) return;
         unlockMultiplierOfProft = product;
@@ -180,12 +186,11 @@ public sealed partial class GeneratorScript
             timerStart = false;
             if (elapsed >= cycle || elapsed <= 0)
             {
-                // The new cycle is already used up (or it only just began): it is paid now.
-                basicTime = cycle;
+                // The new cycle is already used up (or it only just began): it ends and is paid now, like
+                // any other, so no time left of it stays behind for a quit to save.
+                tempTime = cycle;
                 Fill(fillbar, fillbarPort, 0);
-                tempScaler = 0;
-                StopRoutine(_endOfCycle);
-                _endOfCycle = StartRoutine(EndOfCycle());
+                EndCycle();
             }
             else
             {
