@@ -25,6 +25,7 @@ public sealed class SynthesizedAudio : AudioPlayer, IDisposable
     public SynthesizedAudio(Logger log)
     {
         _log = log;
+        SilenceAlsa();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -151,6 +152,21 @@ public sealed class SynthesizedAudio : AudioPlayer, IDisposable
         _musicLoaded = true;
         if (CurrentMusic is not null && _musicOn) Raylib.PlayMusicStream(_music);
     }
+
+    /// <summary>
+    /// On a machine without sound ALSA prints some thirty lines of its own while the device is looked for;
+    /// our one line says it all. Its handler is process-wide and the sound backend uses the same library.
+    /// </summary>
+    private static unsafe void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler)) return;
+        ((delegate* unmanaged<delegate* unmanaged<nint, int, nint, int, nint, void>, int>)setHandler)(&IgnoreAlsa);
+    }
+
+    // ALSA's handler also takes the format's arguments, which this one has no use for.
+    [UnmanagedCallersOnly]
+    private static void IgnoreAlsa(nint file, int line, nint function, int error, nint format) { }
 
     private void ReportOnce(string name, string line)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Omakase.Desktop.Art;
 using Omakase.Desktop.Audio;
 using Omakase.Desktop.Text;
@@ -29,6 +30,7 @@ public sealed class GameWindow : IDisposable
     private readonly SynthesizedAudio _audio;
     private readonly UiRenderer _renderer;
     private readonly UiRoot _ui;
+    private readonly PointerEvents _pointer;
 
     public GameWindow(SceneHost host, Logger log)
     {
@@ -43,6 +45,7 @@ public sealed class GameWindow : IDisposable
         _ui = UiRoot.Of(host);
         _ui.Measurer = new FontMeasurer(_fonts);
         _renderer = new UiRenderer(_art, _fonts);
+        _pointer = new PointerEvents();
     }
 
     public SceneHost Host => _host;
@@ -52,17 +55,37 @@ public sealed class GameWindow : IDisposable
 
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Opens the window; false, with nothing opened, where no display answers.</summary>
     public static bool Open(int width = 1280, int height = 720, bool hidden = false)
     {
+        if (!DisplayAnswers()) return false;
         // Our own log lines say what fell back; raylib's notes would only repeat them.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
+        // Without AlwaysRunWindow raylib stops the loop inside the frame while the window is minimised:
+        // the pause, its save and the return would never be seen.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(240, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    /// <summary>
+    /// raylib does not stop when its window cannot be made: it crashes inside InitWindow. On Linux its
+    /// windows are X11 ones, so the X server is asked first, the way raylib would reach it.
+    /// </summary>
+    private static unsafe bool DisplayAnswers()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
+        var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var display = open(0);
+        if (display == 0) return false;
+        close(display);
         return true;
     }
 
@@ -87,18 +110,7 @@ public sealed class GameWindow : IDisposable
                 _host.Quit();
                 break;
             }
-            var running = _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            // Light on the CPU while nobody is looking; the host is paused then anyway.
-            Raylib.SetTargetFPS(running ? _host.Device.TargetFrameRate : IdleFrameRate);
-            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var dt = Raylib.GetFrameTime();
-            Step(window, dt, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
-            elapsed += dt;
-
-            Raylib.BeginDrawing();
-            Draw(window);
-            Raylib.EndDrawing();
-            _art.EndFrame();
+            elapsed += Frame();
 
             if (seconds is not { } limit || elapsed < limit) continue;
             if (ScreenshotOnQuit is { } path) SaveScreenshot(path);
@@ -109,8 +121,31 @@ public sealed class GameWindow : IDisposable
         return 0;
     }
 
-    /// <summary>One frame of game: the screen size, the pointer (in window pixels) and the clock.</summary>
-    public void Step(Vector2 window, double dt, Vector2 pointer, bool pointerDown, float wheel)
+    /// <summary>One frame of the open window: its state and pointer in, a picture out. Returns the frame's time.</summary>
+    public double Frame()
+    {
+        var running = _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        // Light on the CPU while nobody is looking; the host is paused then anyway.
+        Raylib.SetTargetFPS(running ? _host.Device.TargetFrameRate : IdleFrameRate);
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var dt = Raylib.GetFrameTime();
+        var pointer = _pointer.Take();
+        // Clicks while nobody is looking are not kept for the return.
+        if (!running) _pointer.Clear();
+        Step(window, dt, pointer.At, pointer.Down, Raylib.GetMouseWheelMove(), pointer.Pressed, pointer.Released);
+
+        Raylib.BeginDrawing();
+        Draw(window);
+        Raylib.EndDrawing();
+        _art.EndFrame();
+        return dt;
+    }
+
+    /// <summary>
+    /// One frame of game: the screen size, the pointer (in window pixels) and the clock. A press or release
+    /// within the frame that the button's state at its end does not show is told by the two flags.
+    /// </summary>
+    public void Step(Vector2 window, double dt, Vector2 pointer, bool pointerDown, float wheel, bool pressed = false, bool released = false)
     {
         window = Vector2.Max(window, Vector2.One);
         _host.Device.SetScreen((int)window.X, (int)window.Y);
@@ -118,7 +153,7 @@ public sealed class GameWindow : IDisposable
         {
             var reference = _ui.IsPortrait ? UiCanvas.PortraitResolution : UiCanvas.LandscapeResolution;
             var fit = CanvasFit.Compute(window, reference);
-            _ui.Input.Feed(fit.ToCanvas(pointer), pointerDown, wheel);
+            _ui.Input.Feed(fit.ToCanvas(pointer), pointerDown, wheel, pressed, released);
             _host.Tick(dt);
         }
         _audio.Update();

@@ -32,13 +32,19 @@ public sealed class UiInput
 
     public float DragThreshold { get; set; } = 10;
 
-    /// <summary>One frame of pointer state; returns the button clicked by it, if any.</summary>
-    public Button? Feed(Vector2 point, bool down, float wheel)
+    /// <summary>
+    /// One frame of pointer state; returns the button clicked by it, if any. <paramref name="down"/> is the
+    /// state at the end of the frame; <paramref name="pressed"/> and <paramref name="released"/> say the
+    /// button went down or up during it, which a tap shorter than a frame does without changing the state.
+    /// </summary>
+    public Button? Feed(Vector2 point, bool down, float wheel, bool pressed = false, bool released = false)
     {
         Button? clicked = null;
         if (point != Position) PointerMove(point);
-        if (down && !IsDown) PointerDown(point);
-        else if (!down && IsDown) clicked = PointerUp(point);
+        // A press held from before ends first; then a press of this frame, which may end again within it.
+        if (IsDown && (released || !down)) clicked = PointerUp(point);
+        if (!IsDown && (pressed || down)) PointerDown(point);
+        if (IsDown && !down) clicked = PointerUp(point) ?? clicked;
         if (wheel != 0) Wheel(point, wheel);
         return clicked;
     }

@@ -1,29 +1,19 @@
 using System.Numerics;
 using Omakase.Desktop.Window;
 using Omakase.Engine;
-using Omakase.Engine.Time;
 using Omakase.Engine.Ui;
-using Omakase.Game;
 using Omakase.Game.Scenes;
 using Raylib_cs;
 
 namespace Omakase.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public sealed class DemoSceneWindowTests : IDisposable
+public sealed class DemoSceneWindowTests : WindowTest
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "omakase-window-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
 
     private T WithDemo<T>(Func<GameWindow, T> body) => WindowThread.Instance.Run(() =>
     {
-        var host = GameSetup.CreateHost(_folder, new Logger(), new ManualWallClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc)), new RandomSource(7));
+        var host = CreateHost(new Logger());
         try
         {
             using var window = new GameWindow(host, new Logger());

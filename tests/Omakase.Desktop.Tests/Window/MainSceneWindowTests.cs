@@ -2,7 +2,6 @@ using System.Numerics;
 using Omakase.Desktop.Window;
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Time;
 using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Economy;
@@ -17,21 +16,13 @@ namespace Omakase.Desktop.Tests.Window;
 /// names a folder, the main screen is saved there in both orientations.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class MainSceneWindowTests : IDisposable
+public sealed class MainSceneWindowTests : WindowTest
 {
     private const double Frame = 1 / 60.0;
     private static readonly Vector2 Landscape = new(1280, 720);
     private static readonly Vector2 Portrait = new(720, 1280);
     private static readonly Vector2 Away = new(-1, -1);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "omakase-window-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
 
     /// <summary>Frames of game time at a window size, each one drawn, so taps hit what the last frame showed.</summary>
     private static void Run(GameWindow window, Vector2 size, double seconds)
@@ -77,7 +68,7 @@ public sealed class MainSceneWindowTests : IDisposable
         var (levelBefore, levelAfter, texts) = WindowThread.Instance.Run(() =>
         {
             var log = new Logger();
-            var host = GameSetup.CreateHost(_folder, log, new ManualWallClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc)), new RandomSource(7));
+            var host = CreateHost(log);
             try
             {
                 using var window = new GameWindow(host, log);

@@ -31,7 +31,10 @@ public sealed class WindowThread
 
     public static WindowThread Instance => Shared.Value;
 
-    public T Run<T>(Func<T> work)
+    public T Run<T>(Func<T> work) => Start(work).GetAwaiter().GetResult();
+
+    /// <summary>Hands work over without waiting for it, for a test that must act while the window works.</summary>
+    public Task<T> Start<T>(Func<T> work)
     {
         // No display is a failure, never a skip: CI must have one.
         if (_failure is not null) throw new InvalidOperationException(_failure);
@@ -41,6 +44,6 @@ public sealed class WindowThread
             try { done.SetResult(work()); }
             catch (Exception e) { done.SetException(e); }
         });
-        return done.Task.GetAwaiter().GetResult();
+        return done.Task;
     }
 }

@@ -129,6 +129,31 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_press_and_a_release_within_one_frame_still_click_the_button_under_them()
+    {
+        using var t = new TestHost();
+        t.LoadCanvas(Btn("A", 0, 0), Btn("B", 200, 0));
+        var input = UiRoot.Of(t.Host).Input;
+        var b = t.Host.FindComponent<Button>("Canvas/B")!;
+
+        // A tap quicker than a frame: the pointer is up at both ends of it.
+        Assert.Equal("A", input.Feed(new(50, 50), down: false, wheel: 0, pressed: true, released: true)?.GameObject.Name);
+        Assert.False(input.IsDown);
+
+        // Held from an earlier frame, let go and pressed again within one: a click, and a fresh press.
+        input.Feed(new(250, 50), down: true, wheel: 0);
+        Assert.Equal(b, input.Feed(new(250, 50), down: true, wheel: 0, pressed: true, released: true));
+        Assert.True(input.IsDown);
+        Assert.True(b.IsPressed);
+        Assert.Equal(b, input.Feed(new(250, 50), down: false, wheel: 0, released: true));
+
+        // Off every button a quick tap clicks nothing, and leaves nothing pressed.
+        Assert.Null(input.Feed(new(150, 50), down: false, wheel: 0, pressed: true, released: true));
+        Assert.Null(input.PressedButton);
+        Assert.Equal(new[] { "A", "B", "B" }, _clicks);
+    }
+
+    [Fact]
     public void Only_the_canvas_of_the_current_orientation_takes_taps()
     {
         using var t = new TestHost();

@@ -1,0 +1,25 @@
+using Omakase.Engine;
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Time;
+using Omakase.Game;
+
+namespace Omakase.Desktop.Tests.Window;
+
+/// <summary>
+/// A window test (each one also names <see cref="WindowCollection"/>, to run one at a time on the shared window):
+/// a data folder of its own, removed after, and the game's host on a fixed clock and dice.
+/// </summary>
+public abstract class WindowTest : IDisposable
+{
+    protected readonly string Folder = Path.Combine(Path.GetTempPath(), "omakase-window-tests", Guid.NewGuid().ToString("N"));
+
+    protected SceneHost CreateHost(Logger log) =>
+        GameSetup.CreateHost(Folder, log, new ManualWallClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc)), new RandomSource(7));
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
