@@ -1,4 +1,5 @@
 using Omakase.Engine;
+using Omakase.Engine.Scenes;
 using Omakase.Engine.Services;
 using Omakase.Game;
 
@@ -6,6 +7,9 @@ namespace Omakase.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code of a start that was refused: the reason was logged, written on stderr and shown.</summary>
+    public const int Refused = 1;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -18,8 +22,28 @@ public static class Program
         var log = Logger.ToConsole();
         // Headless game time runs ahead of the clock: the stand-in services must answer on game time too.
         var scheduler = options.Headless ? new GameTimeScheduler() : null;
-        var host = GameSetup.CreateHost(options.DataFolder, log, services: scheduler);
-        if (scheduler is not null) host.AddSystem(scheduler);
+        DataFolderLock? claim = null;
+        SceneHost host;
+        try
+        {
+            // Held until the process ends, so a second copy cannot play this save beside us.
+            claim = GameSetup.LockDataFolder(options.DataFolder, log);
+            host = GameSetup.CreateHost(options.DataFolder, log, services: scheduler);
+        }
+        catch (StartupRefusedException refused)
+        {
+            claim?.Dispose();
+            return Refuse(refused.Message, options, log);
+        }
+        using (claim)
+        {
+            if (scheduler is not null) host.AddSystem(scheduler);
+            return Run(host, options, log);
+        }
+    }
+
+    private static int Run(SceneHost host, LaunchOptions options, Logger log)
+    {
         try
         {
             if (options.Headless) return HeadlessRunner.Run(host, options.Scene ?? GameSetup.FirstScene, options.Seconds ?? 10, log);
@@ -44,5 +68,15 @@ public static class Program
         {
             host.Store.Dispose();
         }
+    }
+
+    /// <summary>Says why the game does not start: in the log, on stderr, and in a message window unless headless.</summary>
+    private static int Refuse(string reason, LaunchOptions options, Logger log)
+    {
+        log.Write("The game does not start: " + reason);
+        Console.Error.WriteLine(reason);
+        if (!options.Headless && !Window.MessageWindow.Show(reason, log, options.Seconds, options.Screenshot))
+            log.Write("The message window could not be opened either; the reason is on stderr");
+        return Refused;
     }
 }

@@ -7,7 +7,9 @@ namespace Omakase.Game;
 
 /// <summary>
 /// The data the scene builders read: world catalogs, title tables, the ledger's scale tables. Loaded once
-/// at start from the content folder; a missing or broken file is logged and the built-in data stands in.
+/// at start from the content folder. A missing, unreadable or broken file is logged and told to the player
+/// in <see cref="Notices"/>: built-in data stands in for the tables, the second world stays closed, and
+/// without the main world the start is refused.
 /// </summary>
 public sealed class GameContent
 {
@@ -19,11 +21,15 @@ public sealed class GameContent
 
     public required WorldCatalog MainWorld { get; init; }
 
-    public required WorldCatalog ResortWorld { get; init; }
+    /// <summary>Null when its file could not be used: the main world plays and travel there is refused.</summary>
+    public required WorldCatalog? ResortWorld { get; init; }
 
     public required TitleTables Titles { get; init; }
 
     public required LedgerTables LedgerTables { get; init; }
+
+    /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
+    public IReadOnlyList<string> Notices { get; init; } = [];
 
     /// <summary>The folder shipped beside the program, else the nearest "content" above it (a source checkout).</summary>
     public static string? FindFolder()
@@ -36,6 +42,7 @@ public sealed class GameContent
         return null;
     }
 
+    /// <exception cref="StartupRefusedException">The main world cannot be built from the folder.</exception>
     public static GameContent Load(Logger log, string? folder = null)
     {
         folder ??= FindFolder();
@@ -43,24 +50,32 @@ public sealed class GameContent
         string? Read(string file)
         {
             if (folder is null) return null;
-            var path = Path.Combine(folder, file);
-            try { return File.ReadAllText(path); }
-            catch (IOException e)
+            try { return File.ReadAllText(Path.Combine(folder, file)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Write($"Content file {file} could not be read ({e.Message}); its built-in data stands in");
                 return null;
             }
         }
 
-        WorldCatalog World(string file) =>
-            (Read(file) is { } w ? WorldCatalogLoader.Parse(w, log, file) : null)
-            ?? throw new InvalidDataException($"The world catalog {file} is missing or broken; the game cannot start without it");
+        WorldCatalog? World(string file) => Read(file) is { } w ? WorldCatalogLoader.Parse(w, log, file) : null;
+        var main = World(MainWorldFile) ?? throw new StartupRefusedException(
+            $"The main world's data ({MainWorldFile}) is missing or damaged, so Omakase cannot start. "
+            + "Installing the game again puts it back; your saved progress is not touched.");
+        var notices = new List<string>();
+        var resort = World(ResortWorldFile);
+        if (resort is null) notices.Add($"The Resort's data ({ResortWorldFile}) is missing or damaged, so the Resort stays closed for now. Your city plays on as usual.");
+        var titles = Read(TitlesFile) is { } t ? TitleTablesLoader.TryParse(t, log, TitlesFile) : null;
+        if (titles is null) notices.Add($"The names of the upgrades and milestones ({TitlesFile}) could not be read; the built-in names stand in.");
+        var ledger = Read(LedgerTablesFile) is { } l ? LedgerTables.TryLoad(l, log, LedgerTablesFile) : null;
+        if (ledger is null) notices.Add($"The names of large amounts ({LedgerTablesFile}) could not be read; the built-in names stand in.");
         return new GameContent
         {
-            MainWorld = World(MainWorldFile),
-            ResortWorld = World(ResortWorldFile),
-            Titles = Read(TitlesFile) is { } t ? TitleTablesLoader.Parse(t, log, TitlesFile) : new TitleTables(),
-            LedgerTables = Read(LedgerTablesFile) is { } l ? LedgerTables.Load(l, log) : LedgerTables.BuiltIn(),
+            MainWorld = main,
+            ResortWorld = resort,
+            Titles = titles ?? new TitleTables(),
+            LedgerTables = ledger ?? LedgerTables.BuiltIn(),
+            Notices = notices,
         };
     }
 }

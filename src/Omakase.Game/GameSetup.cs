@@ -6,6 +6,7 @@ using Omakase.Engine.Scenes;
 using Omakase.Engine.Storage;
 using Omakase.Engine.Time;
 using Omakase.Game.Scenes;
+using Omakase.Game.Screens;
 
 namespace Omakase.Game;
 
@@ -27,16 +28,31 @@ public static class GameSetup
         return System.IO.Path.Combine(root, "omakase");
     }
 
+    /// <summary>
+    /// Claims the data folder for this copy of the game (made if missing) for as long as the lock is held;
+    /// held for the life of the process, released by the OS when it ends.
+    /// </summary>
+    /// <exception cref="StartupRefusedException">The folder cannot be used, or another copy is playing on it.</exception>
+    public static DataFolderLock LockDataFolder(string dataFolder, Logger log) => DataFolderLock.Take(PrepareFolder(dataFolder, log), log);
+
     /// <param name="services">Where the stand-ins of the outside services answer; worker threads when null, as the real services do.</param>
+    /// <exception cref="StartupRefusedException">The data folder cannot be used, or the main world cannot be built.</exception>
     public static SceneHost CreateHost(string dataFolder, Logger log, WallClock? clock = null, RandomSource? random = null, DeviceInfo? device = null,
         GameContent? content = null, IServiceScheduler? services = null)
     {
-        Directory.CreateDirectory(dataFolder);
+        // Everything that can refuse the start comes before the save store opens.
+        PrepareFolder(dataFolder, log);
+        content ??= GameContent.Load(log);
         var store = SaveStore.Open(System.IO.Path.Combine(dataFolder, SaveFileName), log);
         var host = new SceneHost(log, store, clock ?? WallClock.System, random ?? new RandomSource(), device ?? new DeviceInfo(log));
         // Headless runs are silent; the window replaces this with its synthesised sound.
         host.Services.Register<AudioPlayer>(new SilentAudio());
-        host.Services.Register(content ?? GameContent.Load(log));
+        host.Services.Register(content);
+        var notices = new StartupNotices();
+        notices.AddRange(content.Notices);
+        // ---- The save store's notices for the player join the others here: ----
+        // notices.AddRange(store.PlayerNotices);
+        host.Services.Register(notices);
         var files = new AppFiles(dataFolder, log);
         host.Services.Register(files);
         host.Services.Register(new WebFetch(log));
@@ -44,7 +60,24 @@ public static class GameSetup
         // Desktop stand-ins of the outside services; files in the data folder can make each one fail.
         DesktopServices.RegisterSignIn(host, files, scheduler: services);
         DesktopAds.Register(host, files, scheduler: services);
-        GameScenes.RegisterAll(host, host.Services.Get<GameContent>());
+        GameScenes.RegisterAll(host, content);
         return host;
+    }
+
+    /// <summary>Makes the data folder if it is missing; one that cannot be made or is a file refuses the start.</summary>
+    private static string PrepareFolder(string dataFolder, Logger log)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return dataFolder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Write($"The data folder '{dataFolder}' cannot be used ({e.Message}); the game does not start");
+            throw new StartupRefusedException(File.Exists(dataFolder)
+                ? $"The data folder '{dataFolder}' is a file, not a folder, so the game cannot keep its save there. Name a folder with --data DIR."
+                : $"The data folder '{dataFolder}' cannot be made or used ({e.Message}). Name another with --data DIR.", e);
+        }
     }
 }

@@ -12,7 +12,7 @@ namespace Omakase.Engine.Services;
 /// <code>
 /// {
 ///   "probeAddress": "https://example.org/",   // none: the network counts as reachable
-///   "timeOutSeconds": 10,                      // the answer time of a step set to TimeOut, and the probe's fetch limit
+///   "timeOutSeconds": 10,                      // the answer time of a step set to TimeOut, and the probe's fetch limit; at most a day
 ///   "rememberCloudUser": true,                 // a cloud sign-in is kept for the next run, as the real cloud does
 ///   "dependencyCheck": { "mode": "Succeed", "delaySeconds": 0.3 },
 ///   "probe":           { "mode": "Fail" },
@@ -28,6 +28,9 @@ namespace Omakase.Engine.Services;
 public sealed class ServiceStandInSettings
 {
     public const string FileName = "services.json";
+
+    /// <summary>The longest time-out kept: a day is past any wait worth playing, and well inside what the timers behind it can hold.</summary>
+    public const double MaxTimeOutSeconds = 24 * 60 * 60;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -58,6 +61,7 @@ public sealed class ServiceStandInSettings
     public static ServiceStandInSettings Load(AppFiles files, Logger log, Func<string, string?>? environment = null)
     {
         var settings = FromFile(files, log);
+        settings.CheckTimeOut(log);
         settings.ApplyEnvironment(environment ?? Environment.GetEnvironmentVariable, log);
         settings.CheckProbeAddress(log);
         return settings;
@@ -78,6 +82,13 @@ public sealed class ServiceStandInSettings
         }
         log.Write($"The service settings in {FileName} are empty; the defaults are used");
         return new ServiceStandInSettings();
+    }
+
+    private void CheckTimeOut(Logger log)
+    {
+        if (TimeOutSeconds <= MaxTimeOutSeconds) return;
+        log.Write($"The timeOutSeconds in {FileName} ({TimeOutSeconds.ToString(CultureInfo.InvariantCulture)}) is longer than a day; a day is used");
+        TimeOutSeconds = MaxTimeOutSeconds;
     }
 
     private void ApplyEnvironment(Func<string, string?> environment, Logger log)

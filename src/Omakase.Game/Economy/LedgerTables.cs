@@ -43,12 +43,14 @@ public sealed class LedgerTables
     /// Reads {"millionsNumbers": [...], "numberCounter": [...], "moneyUnit": [...]}. Tables that do
     /// not parse, are short, or do not rise are logged and the built-in tables are used instead.
     /// </summary>
-    public static LedgerTables Load(string json, Logger log)
+    public static LedgerTables Load(string json, Logger log) => TryLoad(json, log) ?? BuiltIn();
+
+    /// <summary>As <see cref="Load"/>, but null (logged) where the built-in tables would stand in.</summary>
+    public static LedgerTables? TryLoad(string json, Logger log, string? file = null)
     {
         var tables = Parse(json, out var problem);
-        if (tables is not null) return tables;
-        log.Write($"The ledger's scale tables were not usable ({problem}); the built-in tables are used");
-        return BuiltIn();
+        if (tables is null) log.Write($"The ledger's scale tables were not usable ({problem}); the built-in tables are used" + (file is null ? "" : " instead of " + file));
+        return tables;
     }
 
     /// <summary>Sets the three tables on a ledger; the rows are copied so ledgers never share them.</summary>

@@ -16,7 +16,10 @@ public static class TitleTablesLoader
         }
     }
 
-    public static TitleTables Parse(string json, Logger log, string source = "title tables")
+    public static TitleTables Parse(string json, Logger log, string source = "title tables") => TryParse(json, log, source) ?? new TitleTables();
+
+    /// <summary>The tables, or null (logged) when the text is not their JSON, so the caller knows the defaults stand in.</summary>
+    public static TitleTables? TryParse(string json, Logger log, string source = "title tables")
     {
         try
         {
@@ -26,7 +29,7 @@ public static class TitleTablesLoader
         catch (JsonException e)
         {
             log.Write($"The {source} are not valid JSON, so the default titles stay: {e.Message}");
-            return new TitleTables();
+            return null;
         }
     }
 

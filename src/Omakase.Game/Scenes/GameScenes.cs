@@ -1,6 +1,7 @@
 using Omakase.Engine.Scenes;
 using Omakase.Game.Economy;
 using Omakase.Game.Scenes.Templates;
+using Omakase.Game.Screens;
 
 namespace Omakase.Game.Scenes;
 
@@ -16,7 +17,11 @@ public static class GameScenes
     public static void RegisterAll(SceneHost host, GameContent content)
     {
         WorldScene.Register(host, new WorldDefinition(TimerSingleton.MainScene, MainWorldName, content.MainWorld, ResortScene, "To the Resort"), content);
-        WorldScene.Register(host, new WorldDefinition(ResortScene, ResortScene, content.ResortWorld, TimerSingleton.MainScene, "Back to the city"), content);
+        if (content.ResortWorld is { } resort)
+            WorldScene.Register(host, new WorldDefinition(ResortScene, ResortScene, resort, TimerSingleton.MainScene, "Back to the city"), content);
+        else
+            host.Services.Find<StartupNotices>()?.CloseWorld(ResortScene,
+                $"The Resort is closed: its data ({GameContent.ResortWorldFile}) is missing or damaged. Your city plays on as usual.");
         StartUpScenes.Register(host);
         host.RegisterScene(SplashDemoScene.Name, SplashDemoScene.Build);
         CardsTestScene.Register(host, content.MainWorld, content.Titles);

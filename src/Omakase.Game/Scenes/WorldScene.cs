@@ -60,6 +60,7 @@ public static class WorldScene
         AdBoostScreenTemplate.AddToWorld(root, shell, gm, money, main, ads);
 
         root.Add(new SceneObject("Options", new NetWorkCheck()));
+        NoticeTemplate.AddToWorld(root);
         AddTransitionCover(root);
     }
 

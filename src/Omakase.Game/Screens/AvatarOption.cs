@@ -9,6 +9,8 @@ public sealed class AvatarOption : Component
     public void OnChangeScene(string scene)
     {
         Bus.Send("PopButton", 1);
-        Bus.Send(TimerSingleton.ChangeSceneTopic, scene);
+        // A closed world is never asked for: the switch's cover would wait for a scene that does not come.
+        if (Host.Services.Find<StartupNotices>()?.RefusalOf(scene) is { } refusal) Bus.Send(NoticeBoard.TellTopic, refusal);
+        else Bus.Send(TimerSingleton.ChangeSceneTopic, scene);
     }
 }

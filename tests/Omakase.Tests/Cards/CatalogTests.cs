@@ -73,6 +73,11 @@ public sealed class CatalogTests
         { Ten("""{"code":"A","name":"A","basicTime":1,"milestones":{"numLevels":[25,10],"unlockMessage":["a","b"]}}"""), "must ascend" },
         { Ten("""{"code":"A","name":"A","basicTime":1,"milestones":{"numLevels":[10],"unlockMessage":["a"],"LevelProfitMultiplier":[10]}}"""), "a factor and a target" },
         { Ten("""{"code":"A","name":"A","basicTime":1,"milestones":{"numLevels":[10],"unlockMessage":["a"],"numLevelDoubleSpeed":[11]}}"""), "level 11 is not a milestone level" },
+        // Nulls where the catalog has lists are refused like any other damage, never a fault.
+        { """{"businesses":null}""", "$.businesses" },
+        { """{"businesses":[""" + string.Join(",", Enumerable.Repeat("null", 10)) + "]}", "business 0 is empty" },
+        { Ten("""{"code":"A","name":"A","basicTime":1,"milestones":null}"""), "$.businesses[0].milestones" },
+        { Ten("""{"code":"A","name":"A","basicTime":1,"milestones":{"numLevels":null}}"""), "$.businesses[0].milestones.numLevels" },
     };
 
     // Ten businesses alike but for their codes, so only the named problem remains.

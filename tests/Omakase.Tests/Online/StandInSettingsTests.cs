@@ -70,4 +70,19 @@ public sealed class StandInSettingsTests : IDisposable
         Assert.Equal(0.5, s.GameServices.DelaySeconds);
         Assert.Contains(Lines, l => l.Contains("OMAKASE_SERVICE_GAME_SERVICES", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("30", 30, false)]
+    [InlineData("86400", 86400, false)]
+    [InlineData("1e9", ServiceStandInSettings.MaxTimeOutSeconds, true)]
+    [InlineData("1e300", ServiceStandInSettings.MaxTimeOutSeconds, true)]
+    public void A_time_out_beyond_a_day_is_reported_and_kept_to_a_day(string seconds, double kept, bool reported)
+    {
+        var s = Load($$"""{ "timeOutSeconds": {{seconds}} }""");
+
+        Assert.Equal(kept, s.TimeOutSeconds);
+        Assert.Equal(reported, Lines.Exists(l => l.Contains("timeOutSeconds", StringComparison.Ordinal)));
+        // What the long time-out reaches: the probe's fetch limit.
+        _ = new HttpConnectivityProbe(s, new GameTimeScheduler());
+    }
 }

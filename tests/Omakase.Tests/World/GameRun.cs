@@ -32,7 +32,7 @@ public sealed class GameRun : IDisposable
 
     private readonly List<(double Time, string Line)> _lines = new();
 
-    public GameRun(string dataFolder, DateTime? utcStart = null, string? services = null)
+    public GameRun(string dataFolder, DateTime? utcStart = null, string? services = null, GameContent? content = null)
     {
         DataFolder = dataFolder;
         Directory.CreateDirectory(dataFolder);
@@ -40,7 +40,7 @@ public sealed class GameRun : IDisposable
         Log = new Logger();
         Clock = new ManualWallClock(utcStart ?? TestHost.DefaultStart);
         Scheduler = new GameTimeScheduler();
-        Host = GameSetup.CreateHost(dataFolder, Log, Clock, new RandomSource(1234), services: Scheduler);
+        Host = GameSetup.CreateHost(dataFolder, Log, Clock, new RandomSource(1234), content: content, services: Scheduler);
         Host.RethrowExceptions = true;
         Host.AddSystem(Scheduler);
         Log.AddSink(line => { lock (_lines) _lines.Add((Host.Time, line)); });

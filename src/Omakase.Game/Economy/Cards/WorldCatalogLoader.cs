@@ -13,6 +13,8 @@ public static class WorldCatalogLoader
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // A null where the catalog has a list or a track is damage, refused with the rest, not a fault later.
+        RespectNullableAnnotations = true,
     };
 
     public static WorldCatalog? Load(string path, Logger log)
@@ -54,7 +56,11 @@ public static class WorldCatalogLoader
         var codes = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < catalog.Businesses.Count; i++)
         {
-            var b = catalog.Businesses[i];
+            if (catalog.Businesses[i] is not { } b)
+            {
+                yield return $"business {i} is empty";
+                continue;
+            }
             var who = $"business {i} ('{b.Code}')";
             if (string.IsNullOrWhiteSpace(b.Code)) yield return $"{who} has no code";
             else if (!codes.Add(b.Code)) yield return $"{who} repeats a code";

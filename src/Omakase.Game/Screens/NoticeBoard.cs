@@ -1,0 +1,63 @@
+using Omakase.Engine.Scenes;
+using Omakase.Engine.Ui;
+
+namespace Omakase.Game.Screens;
+
+/// <summary>
+/// Tells the player, in a popup over the world, what went wrong at start (from <see cref="StartupNotices"/>,
+/// taken when the world opens so each is told once) and what is sent on <see cref="TellTopic"/>, such as why
+/// a travel to a closed world was refused. One notice at a time, in both orientations; OK shows the next.
+/// </summary>
+public sealed class NoticeBoard : Component
+{
+    /// <summary>A notice for the player sent as the payload text, from anywhere in the world.</summary>
+    public const string TellTopic = "OnTellNotice";
+
+    public SceneObject? Popup;
+    public SceneObject? PopupPort;
+    public Text? Message;
+    public Text? MessagePort;
+
+    private readonly Queue<string> _waiting = new();
+
+    /// <summary>The notice on screen, or null when none is.</summary>
+    public string? Showing { get; private set; }
+
+    protected override void OnEnable() => Bus.Subscribe(TellTopic, OnTell);
+
+    protected override void OnDisable() => Bus.Unsubscribe(TellTopic, OnTell);
+
+    protected override void Start()
+    {
+        foreach (var notice in Host.Services.Find<StartupNotices>()?.Take() ?? []) _waiting.Enqueue(notice);
+        ShowNext();
+    }
+
+    /// <summary>Queues a notice; shown at once when none is on screen.</summary>
+    public void Tell(string notice)
+    {
+        if (notice == Showing || _waiting.Contains(notice)) return;
+        _waiting.Enqueue(notice);
+        if (Showing is null) ShowNext();
+    }
+
+    public void OnOk()
+    {
+        Bus.Send(GameManager.PopButtonTopic, 1);
+        ShowNext();
+    }
+
+    private void OnTell(object? payload)
+    {
+        if (payload is string notice && !string.IsNullOrWhiteSpace(notice)) Tell(notice);
+    }
+
+    private void ShowNext()
+    {
+        Showing = _waiting.Count > 0 ? _waiting.Dequeue() : null;
+        if (Message is not null) Message.Content = Showing ?? "";
+        if (MessagePort is not null) MessagePort.Content = Showing ?? "";
+        Popup?.SetActive(Showing is not null);
+        PopupPort?.SetActive(Showing is not null);
+    }
+}
