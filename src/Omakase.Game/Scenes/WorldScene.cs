@@ -19,7 +19,8 @@ public sealed record WorldDefinition(string Scene, string WorldName, WorldCatalo
 /// Builds a world scene. The order of the top-level objects is the order they wake in: the objects
 /// kept across loads, the ledger and the ad manager, both upgrade lists and the title tables, the
 /// milestone tracks, the main screen, and only then the business cards, which pay a cycle that ended
-/// while the player was away as soon as they are enabled.
+/// while the player was away as soon as they are enabled. The milestone galleries and the no-ad notices
+/// sit on the main screen's canvases with its popups, the one opened last on top.
 /// </summary>
 public static class WorldScene
 {
@@ -42,13 +43,15 @@ public static class WorldScene
         shell.WireLedger(money);
         root.Add(new SceneObject("GameManager", gm));
         var ads = RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);
-        AddTravelButton(root, gm, world);
+        AddTravelButton(root, shell, world);
 
         // The cards' logic lives here, child i for business i; their widgets sit in the main screen's lists.
         var generators = new SceneObject(MainGeneratorScript.ObjectName);
         var cards = generators.Add(new SceneObject("LandScape"));
-        var gallery = WorldBusinesses.Galleries(sortOrder: 2);
-        var main = WorldBusinesses.AddCards(world.Catalog, money, milestoneTitles, unlocks, gallery, [], (_, b) =>
+        var gallery = WorldBusinesses.Galleries();
+        shell.LandscapeCanvas.Add(gallery.Landscape);
+        shell.PortraitCanvas.Add(gallery.Portrait);
+        var main = WorldBusinesses.AddCards(world.Catalog, money, milestoneTitles, unlocks, gallery, shell.MultiplierBadges, (_, b) =>
         {
             var landCard = shell.BusinessList.Add(BusinessCardTemplate.Landscape(b.Code));
             var portCard = shell.BusinessListPort.Add(BusinessCardTemplate.Portrait(b.Code + "Port"));
@@ -56,27 +59,39 @@ public static class WorldScene
             return (landCard, portCard, cards.Add(new SceneObject(b.Code)));
         });
         generators.AddComponent(main);
-        root.With(generators, gallery.Landscape, gallery.Portrait);
+        root.Add(generators);
         AdBoostScreenTemplate.AddToWorld(root, shell, gm, money, main, ads);
 
         root.Add(new SceneObject("Options", new NetWorkCheck()));
         NoticeTemplate.AddToWorld(root);
         AddTransitionCover(root);
+        AddPopupStack(root, [..shell.Popups, ads.NoAdsAvailable_LandScape!, ads.NoAdsAvailable_PorTrait!, gallery.Landscape, gallery.Portrait]);
     }
 
-    /// <summary>The round button in the main screen's corner that travels to the other world.</summary>
-    private static void AddTravelButton(SceneObject root, GameManager gm, WorldDefinition world)
+    /// <summary>The button at the right of the main screen's footer that travels to the other world.</summary>
+    private static void AddTravelButton(SceneObject root, MainShell shell, WorldDefinition world)
     {
         var avatar = root.Add(new SceneObject("AvatarOption", new AvatarOption())).GetComponent<AvatarOption>()!;
-        foreach (var (screen, portrait) in new[] { (gm.GameScreens[GameManager.MainScreen], false), (gm.GameScreensPort[GameManager.MainScreen], true) })
+        foreach (var (footer, portrait) in new[] { (shell.Footer, false), (shell.FooterPort, true) })
         {
             var button = new SceneObject("TravelBtn" + (portrait ? "Port" : ""),
                 new Image { Sprite = "button/gold", CornerRadius = 20 }, new Button());
-            button.Transform.Place(new Vector2(1, 1), new Vector2(-28, -24), new Vector2(portrait ? 300 : 280, 64), new Vector2(1, 1));
+            button.Transform.Place(MiddleRight, Vector2.Zero, portrait ? new Vector2(300, 64) : new Vector2(280, 56), MiddleRight);
             button.Add(Caption("Label", world.TravelLabel, 26, Palette.CardInk, bold: true)).Fill();
             button.GetComponent<Button>()!.AddListener(() => avatar.OnChangeScene(world.TravelScene));
-            screen.Add(button);
+            footer.Add(button);
         }
+    }
+
+    /// <summary>
+    /// Every popup of the world on one popup layer of its canvas, the one opened last on top: the shell's, the
+    /// no-ad notices and the milestone galleries. It comes last, so it sees what the frame opened.
+    /// </summary>
+    private static void AddPopupStack(SceneObject root, SceneObject[] popups)
+    {
+        foreach (var popup in popups)
+            if (popup.GetComponent<DrawLayer>() is null) popup.AddComponent(new DrawLayer { SortOrder = MainShellTemplate.PopupLayer });
+        root.Add(new SceneObject("PopupStack", new PopupStack { popups = popups, baseOrder = MainShellTemplate.PopupLayer }));
     }
 
     /// <summary>The cover over the first seconds of the world and over a world switch, in both orientations.</summary>

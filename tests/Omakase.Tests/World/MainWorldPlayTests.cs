@@ -235,7 +235,7 @@ public sealed class MainWorldPlayTests : IDisposable
         var cityCash = RunCycle(0) + RunCycle(0);
         var cityLabel = _run.CashText;
 
-        _run.Tap("LandscapeCanvas/Main/TravelBtn");
+        _run.Tap("LandscapeCanvas/Main/Footer/TravelBtn");
         _run.PlayUntilIn(GameScenes.ResortScene);
         Assert.Equal(GameScenes.ResortScene, _run.Money.worldName);
         Assert.Equal(0, _run.Money.totalMoney);
@@ -244,7 +244,7 @@ public sealed class MainWorldPlayTests : IDisposable
         Assert.Equal(resortPaid, _run.Host.Store.Load(MoneyManager.MoneyKey(GameScenes.ResortScene), 0.0));
         Assert.Equal(cityCash, _run.Host.Store.Load(MoneyManager.MoneyKey(GameScenes.MainWorldName), 0.0));
 
-        _run.Tap("LandscapeCanvas/Main/TravelBtn");
+        _run.Tap("LandscapeCanvas/Main/Footer/TravelBtn");
         _run.PlayUntilIn(TimerSingleton.MainScene);
         Assert.Equal(GameScenes.MainWorldName, _run.Money.worldName);
         Assert.Equal(cityCash, _run.Money.totalMoney);

@@ -20,6 +20,9 @@ public static class BusinessCardTemplate
     /// <summary>Seconds of the door's opening, as the lock cover waits for it.</summary>
     public const float DoorSeconds = 1f;
 
+    // Kept free at the right of the name for the milestone button (34 wide) and a gap.
+    private const float MilestoneRoom = 36;
+
     /// <summary>A landscape card: icon left, bars and buttons right.</summary>
     public static SceneObject Landscape(string name) => Build(name, portrait: false);
 
@@ -39,7 +42,8 @@ public static class BusinessCardTemplate
         iconBg.Get<Image>().CornerRadius = 50;
         var tap = iconBg.Add(Panel("BuyButton", new Vector2(100, 100), Color.Clear)).At(Vector2.Zero);
         tap.AddComponent(new Button());
-        var icon = tap.Add(Panel("Icon_Anim", new Vector2(80, 80), Color.White)).At(new Vector2(10, 10));
+        // Above the level bar that hangs over the bottom of the circle.
+        var icon = tap.Add(Panel("Icon_Anim", new Vector2(76, 76), Color.White)).At(new Vector2(12, 6));
         icon.Get<Image>().PreserveAspect = true;
         icon.Get<Image>().RaycastTarget = false;
 
@@ -50,9 +54,11 @@ public static class BusinessCardTemplate
 
         var right = portrait ? new Vector2(124, 12) : new Vector2(124, 10);
         var width = size.X - right.X - 12;
-        card.Add(Label("Name", "", portrait ? 22 : 24, TextAlignment.MiddleLeft, Palette.CardInk)).At(right, new Vector2(width, 30));
+        // The name stops short of the milestone button in the top-right corner; a long one shrinks.
+        card.Add(Label("Name", "", portrait ? 22 : 24, TextAlignment.MiddleLeft, Palette.CardInk)).At(right, new Vector2(width - MilestoneRoom, 30));
 
-        var barAt = portrait ? new Vector2(12, 118) : right + new Vector2(0, 36);
+        // In portrait the bars and buttons go below the icon's level bar.
+        var barAt = portrait ? new Vector2(12, 124) : right + new Vector2(0, 36);
         var barWidth = portrait ? size.X - 24 : width;
         var bar = card.Add(Panel("ProductionBar", new Vector2(barWidth, 36), Palette.BarBack)).At(barAt);
         bar.Get<Image>().CornerRadius = 8;
@@ -66,7 +72,7 @@ public static class BusinessCardTemplate
         stripes.SetActive(false);
         bar.Add(Label("Profit", "", 20, TextAlignment.MiddleCenter, Color.White)).Fill();
 
-        var lowAt = portrait ? new Vector2(12, 164) : right + new Vector2(0, 76);
+        var lowAt = portrait ? new Vector2(12, 168) : right + new Vector2(0, 76);
         var up = card.Add(Panel("UpgradeButton", new Vector2(portrait ? 200 : 260, portrait ? 44 : 34), GeneratorScript.NotAffordable)).At(lowAt);
         up.Get<Image>().Sprite = "button/primary";
         up.Get<Image>().CornerRadius = 8;
@@ -85,16 +91,20 @@ public static class BusinessCardTemplate
         milestones.Get<Image>().Sprite = "star";
         milestones.AddComponent(new Button());
 
-        card.Add(LockCover(size));
+        card.Add(LockCover(size, portrait));
         return card;
     }
 
-    private static SceneObject LockCover(Vector2 size)
+    // The title along the top and the price pill in the middle; the business's picture to the left of the pill,
+    // or in portrait, where the card is narrow, between the title and the pill.
+    private static SceneObject LockCover(Vector2 size, bool portrait)
     {
+        var pillAt = new Vector2((size.X - 220) / 2, portrait ? 148 : size.Y / 2 - 12);
+        var iconAt = portrait ? new Vector2((size.X - 84) / 2, 54) : new Vector2(18, (size.Y - 84) / 2);
         var cover = Panel("Lock", size, Palette.CardInk).At(Vector2.Zero);
         cover.Get<Image>().CornerRadius = 14;
         // The price pill, not the cover, dims while the price is out of reach: the cover must hide the card.
-        var pill = cover.Add(Panel("PricePill", new Vector2(220, 46), Color.White)).At(new Vector2((size.X - 220) / 2, size.Y / 2 - 12));
+        var pill = cover.Add(Panel("PricePill", new Vector2(220, 46), Color.White)).At(pillAt);
         pill.Get<Image>().Sprite = "button/gold";
         pill.Get<Image>().RaycastTarget = false;
         cover.AddComponent(new Button { TargetGraphic = pill.Get<Image>() });
@@ -113,11 +123,11 @@ public static class BusinessCardTemplate
             .Tween(MotionProperty.Alpha, 0f, DoorSeconds, Ease.InQuad);
         cover.AddComponent(new UnlockScriptGenerator { Door_ = door });
         // The business waits behind the cover as a dim picture; LockIcon names it once the catalog is known.
-        var shadow = cover.Add(Panel("Icon", new Vector2(84, 84), Palette.IconShadow)).At(new Vector2(18, (size.Y - 84) / 2));
+        var shadow = cover.Add(Panel("Icon", new Vector2(84, 84), Palette.IconShadow)).At(iconAt);
         shadow.Get<Image>().PreserveAspect = true;
         shadow.Get<Image>().RaycastTarget = false;
         cover.Add(Label("Title", "", 24, TextAlignment.MiddleCenter, Color.White)).At(new Vector2(0, 8), new Vector2(size.X, 40));
-        cover.Add(Label("Price", "", 26, TextAlignment.MiddleCenter, Palette.CardInk)).At(new Vector2(0, size.Y / 2 - 11), new Vector2(size.X, 44));
+        cover.Add(Label("Price", "", 26, TextAlignment.MiddleCenter, Palette.CardInk)).At(new Vector2(0, pillAt.Y + 1), new Vector2(size.X, 44));
         return cover;
     }
 

@@ -43,7 +43,7 @@ public static class CardsTestScene
         var generators = new SceneObject(MainGeneratorScript.ObjectName);
         var land = generators.Add(new SceneObject("LandScape", Canvas.Landscape()));
         var port = generators.Add(new SceneObject("Portrait", Canvas.Portrait()));
-        var gallery = WorldBusinesses.Galleries(sortOrder: 1);
+        var gallery = WorldBusinesses.Galleries();
         var main = WorldBusinesses.AddCards(catalog, money, milestoneTitles, unlocks, gallery,
             [Badge(hud, new Vector2(560, 14)), Badge(hudPort, new Vector2(220, 80))],
             (i, b) =>
@@ -55,18 +55,12 @@ public static class CardsTestScene
         generators.AddComponent(main);
 
         // The cards pay while they are enabled, so they come after the ledger, the lists and the tracks.
-        root.With(generators, gallery.Landscape, gallery.Portrait);
+        root.With(generators, CanvasAbove("GalleryCanvas", portrait: false, 1).With(gallery.Landscape),
+            CanvasAbove("GalleryCanvasPort", portrait: true, 1).With(gallery.Portrait));
     }
 
     private static Text HudLabel(SceneObject canvas, string name, Vector2 at) =>
         canvas.Add(Label(name, "", 34, TextAlignment.MiddleLeft, Color.White)).At(at, new Vector2(300, 50)).GetComponent<Text>()!;
 
-    private static SceneObject Badge(SceneObject canvas, Vector2 at)
-    {
-        var badge = canvas.Add(Panel("MultiplierBadge", new Vector2(280, 50), Palette.BarFill)).At(at);
-        badge.GetComponent<Image>()!.CornerRadius = 25;
-        badge.Add(Label("Text", "", 24, TextAlignment.MiddleCenter, Color.White)).Fill();
-        badge.SetActive(false);
-        return badge;
-    }
+    private static SceneObject Badge(SceneObject canvas, Vector2 at) => canvas.Add(WorldBusinesses.MultiplierBadge()).At(at);
 }

@@ -8,7 +8,7 @@ namespace Omakase.Game.Scenes.Templates;
 
 /// <summary>
 /// The main screen of a world, built once per orientation: on each canvas the business-card list (screen 0)
-/// and, above it, the layout the manager shows or hides: the HUD (menu, balances, boost, offer, buy amount),
+/// with its footer (the catalog's multiplier badge, room for the travel button) and, above it, the layout the manager shows or hides: the HUD (menu, balances, boost, offer, buy amount),
 /// screens 1 to 14, the menu with its badges, and the offline, doubled-earnings and launch popups. Buttons call the given <see cref="GameManager"/>,
 /// whose fields are wired to what was built.
 /// </summary>
@@ -20,10 +20,10 @@ public static class MainShellTemplate
     public const int BadgeCount = 6;
     public const int TabCount = 3;
 
-    /// <summary>Empty space at the end of the card list, above the bottom corner of the main screen.</summary>
-    public const float ListBottomRoom = 84;
+    /// <summary>Room at the top of the main screen for the boost tag that hangs below the HUD: the cards scroll below it.</summary>
+    public const float TagRoom = 30;
 
-    /// <summary>Popups drawn above the HUD and the menu.</summary>
+    /// <summary>Popups drawn above the HUD and the menu; the one opened last goes above the others.</summary>
     public const int PopupLayer = 10;
 
     // By screen number: object name, title and ribbon icon. Screen 0 is the card list, 2 the offline popup.
@@ -69,13 +69,14 @@ public static class MainShellTemplate
         ("Settings", "gear", 10, -1),
     ];
 
+    // Footer: the strip below the card list that holds the multiplier badge and the world's travel button.
     private sealed record Metrics(
-        string Suffix, Vector2 Size, float Hud, Vector2 ScreenPanel, Vector2 SmallPanel, Vector2 MenuPanel, Vector2 MenuCell);
+        string Suffix, Vector2 Size, float Hud, float Footer, Vector2 ScreenPanel, Vector2 SmallPanel, Vector2 MenuPanel, Vector2 MenuCell);
 
-    private static readonly Metrics Landscape = new("", Canvas.LandscapeResolution, 88,
+    private static readonly Metrics Landscape = new("", Canvas.LandscapeResolution, 88, 72,
         new Vector2(1080, 560), new Vector2(720, 480), new Vector2(640, 512), new Vector2(296, 62));
 
-    private static readonly Metrics Portrait = new("Port", Canvas.PortraitResolution, 164,
+    private static readonly Metrics Portrait = new("Port", Canvas.PortraitResolution, 164, 92,
         new Vector2(680, 1020), new Vector2(660, 560), new Vector2(688, 648), new Vector2(316, 84));
 
     /// <summary>What one layout holds, for wiring.</summary>
@@ -84,6 +85,8 @@ public static class MainShellTemplate
         public SceneObject Canvas = null!;
         public SceneObject Panel = null!;
         public SceneObject BusinessList = null!;
+        public SceneObject Footer = null!;
+        public SceneObject MultiplierBadge = null!;
         public readonly SceneObject[] Screens = new SceneObject[ScreenCount];
         public readonly SceneObject?[] Bodies = new SceneObject?[ScreenCount];
         public readonly SceneObject[] Tabs = new SceneObject[TabCount];
@@ -140,7 +143,9 @@ public static class MainShellTemplate
 
         return new MainShell(land.Canvas, port.Canvas, land.BusinessList, port.BusinessList,
             land.Cash, port.Cash, land.Gold, port.Gold, land.Bodies, port.Bodies,
-            [land.OfferBuy, port.OfferBuy], land.LaunchBody, port.LaunchBody);
+            [land.OfferBuy, port.OfferBuy], land.LaunchBody, port.LaunchBody,
+            land.Footer, port.Footer, [land.MultiplierBadge, port.MultiplierBadge],
+            [land.Screens[GameManager.OfflineScreen], land.Doubled, land.Launch, port.Screens[GameManager.OfflineScreen], port.Doubled, port.Launch]);
     }
 
     private static Layout BuildLayout(Metrics m, GameManager gm)
@@ -209,7 +214,10 @@ public static class MainShellTemplate
 
     // ---------- screens ----------
 
-    /// <summary>Screen 0: the business cards in a scrolling list, two columns of the cards' own size.</summary>
+    /// <summary>
+    /// Screen 0: the business cards in a scrolling list, two columns of the cards' own size, between the boost
+    /// tag's room and the footer, so nothing on the screen ever lies over a card.
+    /// </summary>
     private static SceneObject MainScreen(Metrics m, Layout l)
     {
         var landscape = m.Suffix.Length == 0;
@@ -218,14 +226,17 @@ public static class MainShellTemplate
             Columns = 2,
             CellSize = landscape ? BusinessCardTemplate.LandscapeSize : BusinessCardTemplate.PortraitSize,
             Spacing = landscape ? new Vector2(12, 12) : new Vector2(8, 10),
-            // Room below the last row, so a button in the screen's bottom corner (the world's travel button) never covers a card.
-            Padding = landscape ? new Padding(8, 8, 8, ListBottomRoom) : new Padding(4, 4, 4, ListBottomRoom),
+            Padding = landscape ? Padding.All(8) : Padding.All(4),
             FitContent = true,
         });
         var side = landscape ? 16 : 12;
+        var height = m.Size.Y - m.Hud;
+        l.MultiplierBadge = WorldBusinesses.MultiplierBadge().At(MiddleLeft, 0, 0, landscape ? 300 : 320, landscape ? 48 : 56);
+        l.Footer = new SceneObject("Footer").Fill(side, height - m.Footer, side, 0).With(l.MultiplierBadge);
         return new SceneObject(ScreenInfo[0].Name + m.Suffix).Fill(0, m.Hud, 0, 0).With(
-            Flat("ListBack", Palette.NightLight, radius: 22).Fill(side - 6, 8, side - 6, 8),
-            new SceneObject("Businesses", new ScrollView()).Fill(side, 14, side, 14).With(l.BusinessList));
+            Flat("ListBack", Palette.NightLight, radius: 22).Fill(side - 6, TagRoom - 6, side - 6, m.Footer),
+            new SceneObject("Businesses", new ScrollView()).Fill(side, TagRoom, side, m.Footer + 6).With(l.BusinessList),
+            l.Footer);
     }
 
     /// <summary>A numbered screen: a popup below the HUD with its title, a close button and a body.</summary>

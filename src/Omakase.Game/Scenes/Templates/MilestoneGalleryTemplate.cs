@@ -18,7 +18,8 @@ public static class MilestoneGalleryTemplate
     public static SceneObject Page(string name, int milestones, bool portrait)
     {
         var width = portrait ? 720f : 1280f;
-        var page = Panel(name, new Vector2(width, portrait ? 1000 : 560), Palette.GalleryBack);
+        // Opaque: the page hides the cards it covers.
+        var page = Panel(name, new Vector2(width, portrait ? 1000 : 560), Palette.GalleryBack.WithAlpha(1f));
         page.GetComponent<Image>()!.Sprite = "panel/inset";
         page.Add(Label("NextTitle", "Next milestone at level", 22, TextAlignment.MiddleLeft, Color.White))
             .At(new Vector2(24, 16), new Vector2(300, 36));

@@ -4,6 +4,7 @@ using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes.Templates;
 
@@ -30,10 +31,23 @@ internal static class WorldBusinesses
         return milestoneTitles;
     }
 
-    /// <summary>The gallery canvases of both orientations, drawn at the given order; the pages are added by <see cref="AddCards"/>.</summary>
-    public static (SceneObject Landscape, SceneObject Portrait) Galleries(int sortOrder) => (
-        new SceneObject("Gallery", new Canvas { SortOrder = sortOrder }),
-        new SceneObject("GalleryPort", new Canvas { ReferenceResolution = Canvas.PortraitResolution, SortOrder = sortOrder }));
+    /// <summary>
+    /// The gallery of both orientations, to go on a canvas of each: a dim cover over the whole canvas that takes
+    /// every tap while a page is open, hidden until then. The pages are added by <see cref="AddCards"/>.
+    /// </summary>
+    public static (SceneObject Landscape, SceneObject Portrait) Galleries() => (
+        Flat("Gallery", Palette.Dim, blocks: true).Fill().Hidden(),
+        Flat("GalleryPort", Palette.Dim, blocks: true).Fill().Hidden());
+
+    /// <summary>The catalog's "MULTIPLIER X" badge, hidden while no multiplier is on; the catalog writes its "Text".</summary>
+    public static SceneObject MultiplierBadge()
+    {
+        var badge = Panel("MultiplierBadge", new Vector2(280, 50), Palette.BarFill);
+        badge.Get<Image>().CornerRadius = 24;
+        badge.Get<Image>().RaycastTarget = false;
+        badge.Add(Label("Text", "", 24, TextAlignment.MiddleCenter, Color.White)).Fill();
+        return badge.Hidden();
+    }
 
     /// <summary>The catalog of the world's businesses, and for each one its track under "Unlocks", its gallery pages and its wired card.</summary>
     public static MainGeneratorScript AddCards(WorldCatalog catalog, MoneyManager money, UnlockMasterScripts titles, SceneObject unlocks,
@@ -93,27 +107,32 @@ internal static class WorldBusinesses
         mainUnlockBtn_Port = BusinessCardTemplate.MilestoneButton(portCard),
     };
 
-    // The business's gallery page in both orientations, opened by its milestone buttons.
+    // The business's gallery page in both orientations, opened by its milestone buttons. The pages sit below
+    // the HUD and the boost tag, which stay in sight under the cover.
     private static void AddGalleryPages(SceneObject gallery, SceneObject galleryPort, string code, UnlockSript track)
     {
         var count = track.numLevels.Length;
-        var page = gallery.Add(MilestoneGalleryTemplate.Page(code + "Gallery", count, portrait: false)).At(new Vector2(0, 80));
-        var pagePort = galleryPort.Add(MilestoneGalleryTemplate.Page(code + "GalleryPort", count, portrait: true)).At(new Vector2(0, 140));
+        var page = gallery.Add(MilestoneGalleryTemplate.Page(code + "Gallery", count, portrait: false)).At(new Vector2(0, 120));
+        var pagePort = galleryPort.Add(MilestoneGalleryTemplate.Page(code + "GalleryPort", count, portrait: true)).At(new Vector2(0, 200));
         MilestoneGalleryTemplate.Wire(track, page, pagePort);
         page.SetActive(false);
         pagePort.SetActive(false);
         foreach (var opener in new[] { track.mainUnlockBtn, track.mainUnlockBtn_Port })
-            opener?.GetComponent<Button>()?.AddListener(() => OpenGallery(gallery, galleryPort, page, pagePort, track));
+            opener?.GetComponent<Button>()?.AddListener(() =>
+            {
+                ShowGallery(gallery, galleryPort, page, pagePort);
+                track.CheckGalleryUnlock();
+            });
         foreach (var closer in new[] { page, pagePort })
-            closer.Find("Close")?.GetComponent<Button>()?.AddListener(() => { page.SetActive(false); pagePort.SetActive(false); });
+            closer.Find("Close")?.GetComponent<Button>()?.AddListener(() => ShowGallery(gallery, galleryPort, null, null));
     }
 
-    private static void OpenGallery(SceneObject gallery, SceneObject galleryPort, SceneObject page, SceneObject pagePort, UnlockSript track)
+    // One page of each orientation shown with its cover, or none and no cover.
+    private static void ShowGallery(SceneObject gallery, SceneObject galleryPort, SceneObject? page, SceneObject? pagePort)
     {
-        foreach (var other in gallery.Children) other.SetActive(false);
-        foreach (var other in galleryPort.Children) other.SetActive(false);
-        page.SetActive(true);
-        pagePort.SetActive(true);
-        track.CheckGalleryUnlock();
+        foreach (var other in gallery.Children) other.SetActive(other == page);
+        foreach (var other in galleryPort.Children) other.SetActive(other == pagePort);
+        gallery.SetActive(page is not null);
+        galleryPort.SetActive(pagePort is not null);
     }
 }
