@@ -71,10 +71,12 @@ public class ArtCatalogTests
     [Theory]
     [InlineData("splash/landscape", 320, 180)]
     [InlineData("splash/portrait", 180, 320)]
-    public void The_splash_covers_the_whole_picture(string name, int w, int h)
+    [InlineData("video/backdrop", 320, 180)]
+    [InlineData("video/backdrop", 180, 320)]
+    public void Full_window_pictures_cover_every_pixel_so_nothing_behind_shows(string name, int w, int h)
     {
-        var splash = ArtCatalog.Paint(name, w, h);
-        Assert.Equal(1.0, Coverage(splash, opaqueOnly: true));
+        var picture = ArtCatalog.Paint(name, w, h);
+        Assert.Equal(1.0, Coverage(picture, opaqueOnly: true));
     }
 
     [Fact]

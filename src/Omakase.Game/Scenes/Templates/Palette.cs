@@ -42,6 +42,8 @@ internal static class Palette
     public static readonly Color PopupInk = new(40, 32, 28);
     public static readonly Color PopupPaper = new(250, 244, 232);
     public static readonly Color Accent = new(200, 60, 48);
-    public static readonly Color VideoBack = new(12, 10, 14, 240);
-    public static readonly Color VideoNote = new(190, 180, 170);
+    public static readonly Color VideoNote = new(230, 222, 212);
+    /// <summary>The bands of the video's labels: dark, over a picture that is opaque itself.</summary>
+    public static readonly Color VideoStrip = new(14, 10, 20, 170);
+    public static readonly Color VideoPill = new(200, 60, 48);
 }
