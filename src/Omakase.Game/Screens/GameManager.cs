@@ -105,6 +105,9 @@ public sealed class GameManager : Component
     public string[] tipsMessage = (string[])DefaultTips.Clone();
 
     public SceneObject[] specialOfferPopup = [];
+
+    /// <summary>What the special offer's buy button opens, one per layout, while there is no store.</summary>
+    public SceneObject[] purchaseNotice = [];
     public SceneObject? launchPopLand;
     public SceneObject? launchPopPort;
 
@@ -156,6 +159,7 @@ public sealed class GameManager : Component
         SelectTab(0);
         SetActive(popupDoubleErning, popupDoubleErningPort, false);
         foreach (var part in specialOfferPopup) part?.SetActive(false);
+        ShowPurchaseNotice(false);
     }
 
     protected override void Update()
@@ -390,6 +394,24 @@ public sealed class GameManager : Component
     {
         Bus.Send(PopButtonTopic, 1);
         ShowSpecialOffer(false);
+    }
+
+    /// <summary>The special offer's buy button: there is nothing to buy with yet, and the player is told so.</summary>
+    public void OnBuySpecialOffer()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        ShowPurchaseNotice(true);
+    }
+
+    public void OnClosePurchaseNotice()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        ShowPurchaseNotice(false);
+    }
+
+    private void ShowPurchaseNotice(bool show)
+    {
+        foreach (var notice in purchaseNotice) notice?.SetActive(show);
     }
 
     public void OnShowLaunchPop()

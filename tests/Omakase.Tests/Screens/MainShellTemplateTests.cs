@@ -126,6 +126,31 @@ public class MainShellTemplateTests
         Assert.False(gm.launchPopLand!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Buying_the_special_offer_says_purchases_are_not_available_and_leaves_the_offer_open(bool portrait)
+    {
+        using var w = new ShellWorld(device: t => { if (portrait) t.Device.SetScreen(720, 1280); });
+        var (root, s) = portrait ? (ShellWorld.Port, "Port") : (ShellWorld.Land, "");
+        TapCentre(w, root + $"Hud{s}/OfferBtn");
+        w.Clear();
+
+        TapCentre(w, root + $"Screens/SpecialOffer{s}/Panel/Body/OfferCard/BuyBtn");
+        Assert.Equal(["PopButton 1"], w.Lines());
+        foreach (var notice in new[] { ShellWorld.Land + "PurchaseNotice", ShellWorld.Port + "PurchaseNoticePort" })
+        {
+            Assert.True(w.Find(notice).ActiveSelf, notice);
+            Assert.Equal("Purchases are not available in this version.", w.Label(notice + "/Panel/Body/Message").Content);
+        }
+        // The notice is on top: its button takes the tap, and closing it goes back to the offer.
+        TapCentre(w, root + $"PurchaseNotice{s}/Panel/OkBtn");
+        Assert.False(w.Find(ShellWorld.Land + "PurchaseNotice").ActiveSelf);
+        Assert.False(w.Find(ShellWorld.Port + "PurchaseNoticePort").ActiveSelf);
+        Assert.All(w.Manager.specialOfferPopup, p => Assert.True(p.ActiveSelf));
+        Assert.Equal((true, true), w.Screen(GameManager.SpecialOfferScreen));
+    }
+
     [Fact]
     public void The_card_list_keeps_running_in_either_orientation_and_is_covered_while_a_screen_is_open()
     {

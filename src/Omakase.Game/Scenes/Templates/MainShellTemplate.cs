@@ -26,6 +26,9 @@ public static class MainShellTemplate
     /// <summary>Popups drawn above the HUD and the menu.</summary>
     public const int PopupLayer = 10;
 
+    /// <summary>What the special offer's buy button says until the game has a store.</summary>
+    public const string PurchasesUnavailable = "Purchases are not available in this version.";
+
     // By screen number: object name, title and ribbon icon. Screen 0 is the card list, 2 the offline popup.
     private static readonly (string Name, string Title, string Icon)[] ScreenInfo =
     [
@@ -100,6 +103,7 @@ public static class MainShellTemplate
         public Button OfferBuy = null!;
         public SceneObject Launch = null!;
         public SceneObject LaunchBody = null!;
+        public SceneObject Notice = null!;
         public SceneObject Watch = null!;
     }
 
@@ -136,6 +140,7 @@ public static class MainShellTemplate
         manager.specialOfferPopup = [land.Offer, port.Offer];
         manager.launchPopLand = land.Launch;
         manager.launchPopPort = port.Launch;
+        manager.purchaseNotice = [land.Notice, port.Notice];
         manager.WatchBtn = [land.Watch, port.Watch];
 
         return new MainShell(land.Canvas, port.Canvas, land.BusinessList, port.BusinessList,
@@ -166,7 +171,7 @@ public static class MainShellTemplate
         l.Canvas.With(
             Flat("Background", Palette.Night).Fill(),
             l.Screens[GameManager.MainScreen],
-            l.Panel.With(screens, Hud(m, gm, l), Menu(m, gm, l), DoubledPopup(m, gm, l), LaunchPopup(m, gm, l)));
+            l.Panel.With(screens, Hud(m, gm, l), Menu(m, gm, l), DoubledPopup(m, gm, l), LaunchPopup(m, gm, l), PurchaseNotice(m, gm, l)));
         return l;
     }
 
@@ -250,7 +255,7 @@ public static class MainShellTemplate
                     TextButton("OkBtn", "button/primary", "OK", 30, () => gm.OnShowScreen(GameManager.MainScreen)).At(BottomCentre, 0, -20, 240, 76));
                 break;
             case GameManager.SpecialOfferScreen:
-                body.Add(OfferCard(m, l));
+                body.Add(OfferCard(m, gm, l));
                 break;
         }
         return screen;
@@ -281,10 +286,10 @@ public static class MainShellTemplate
         }
     }
 
-    private static SceneObject OfferCard(Metrics m, Layout l)
+    private static SceneObject OfferCard(Metrics m, GameManager gm, Layout l)
     {
         var width = m.SmallPanel.X - 96;
-        var buy = TextButton("BuyBtn", "button/gold", "Buy", 30, () => { }, out _, Palette.Ink).At(BottomCentre, 0, -20, 280, 76);
+        var buy = TextButton("BuyBtn", "button/gold", "Buy", 30, gm.OnBuySpecialOffer, out _, Palette.Ink).At(BottomCentre, 0, -20, 280, 76);
         l.OfferBuy = buy.GetComponent<Button>()!;
         l.Offer = new SceneObject("OfferCard").Fill().Hidden().With(
             Icon("Icon", "lightning").At(TopCentre, 0, 20, 110, 110),
@@ -364,14 +369,28 @@ public static class MainShellTemplate
 
     private static SceneObject LaunchPopup(Metrics m, GameManager gm, Layout l)
     {
-        var popup = PopupTemplate.Build("LaunchPopup" + m.Suffix, "Grand Opening", "chef", m.SmallPanel, onClose: gm.OnCloseLaunchPop, footer: 96)
-            .Hidden();
-        popup.AddComponent(new DrawLayer { SortOrder = PopupLayer });
-        l.LaunchBody = popup.Find("Panel/Body")!.With(
-            LabelObject("Message", Paragraph("A new restaurant is getting ready to open its doors.", 26, Palette.Ink)).Fill(24, 24, 24, 24));
-        popup.Find("Panel")!.Add(
-            TextButton("OkBtn", "button/primary", "Got it", 30, gm.OnCloseLaunchPop).At(BottomCentre, 0, -22, 280, 76));
+        var popup = NoticePopup("LaunchPopup" + m.Suffix, "Grand Opening", "chef", "A new restaurant is getting ready to open its doors.",
+            "Got it", m.SmallPanel, gm.OnCloseLaunchPop);
+        l.LaunchBody = popup.Find("Panel/Body")!;
         l.Launch = popup;
+        return popup;
+    }
+
+    /// <summary>Over the special offer: the store is not there yet, so the buy button says so.</summary>
+    private static SceneObject PurchaseNotice(Metrics m, GameManager gm, Layout l)
+    {
+        var size = m.Suffix.Length == 0 ? new Vector2(600, 360) : new Vector2(600, 420);
+        l.Notice = NoticePopup("PurchaseNotice" + m.Suffix, "Shop", "gold", PurchasesUnavailable, "OK", size, gm.OnClosePurchaseNotice);
+        return l.Notice;
+    }
+
+    /// <summary>A hidden popup above the HUD and the menu with one message and a button that closes it.</summary>
+    private static SceneObject NoticePopup(string name, string title, string icon, string message, string button, Vector2 size, Action close)
+    {
+        var popup = PopupTemplate.Build(name, title, icon, size, onClose: close, footer: 96).Hidden();
+        popup.AddComponent(new DrawLayer { SortOrder = PopupLayer });
+        popup.Find("Panel/Body")!.Add(LabelObject("Message", Paragraph(message, 26, Palette.Ink)).Fill(24, 24, 24, 24));
+        popup.Find("Panel")!.Add(TextButton("OkBtn", "button/primary", button, 30, close).At(BottomCentre, 0, -22, 280, 76));
         return popup;
     }
 }
