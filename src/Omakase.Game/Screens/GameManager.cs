@@ -45,6 +45,9 @@ public sealed class GameManager : Component
     /// <summary>Where each tab button keeps its label.</summary>
     public const string TabLabelPath = "Name/Name";
 
+    /// <summary>The look each tab button shows only while selected, so the choice shows by more than the text's colour.</summary>
+    public const string TabSelectedPath = "Selected";
+
     public const string OfflineElementsPath = "OfflineEarningSmallBg/Elements";
     public const string DoubledAmountPath = "OfflineEarningSmallBg/MoneyEarn";
 
@@ -511,16 +514,19 @@ public sealed class GameManager : Component
         for (var t = 0; t < count; t++)
         {
             SetActive(At(UpgradeScreen, t), At(UpgradeScreenPort, t), false);
-            ColourTab(t, UpgradebtnDeactive);
+            MarkTab(t, false);
         }
-        ColourTab(tab, UpgradebtnActive);
+        MarkTab(tab, true);
         SetActive(At(UpgradeScreen, tab), At(UpgradeScreenPort, tab), true);
     }
 
-    private void ColourTab(int tab, Color colour)
+    private void MarkTab(int tab, bool selected)
     {
         foreach (var button in Pair(upBtn, upBtnPort, tab))
-            if (button?.Find(TabLabelPath)?.GetComponent<Text>() is { } label) label.Color = colour;
+        {
+            if (button?.Find(TabLabelPath)?.GetComponent<Text>() is { } label) label.Color = selected ? UpgradebtnActive : UpgradebtnDeactive;
+            button?.Find(TabSelectedPath)?.SetActive(selected);
+        }
     }
 
     /// <summary>A badge counts as lit when it is shown itself, whatever its parents.</summary>

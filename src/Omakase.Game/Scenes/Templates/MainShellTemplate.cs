@@ -266,7 +266,16 @@ public static class MainShellTemplate
         for (var t = 0; t < TabCount; t++)
         {
             var tab = t;
-            var button = Tappable(Tabs[t].Name + "Btn", "button/primary", () => gm.OnSwitchScreen(tab)).With(
+            // Idle tabs are grey; the selected one is raised in salmon over an underline that joins it to its page.
+            var underline = Flat("Underline", Palette.Alert, radius: 3);
+            underline.Transform.AnchorMin = new Vector2(0, 1);
+            underline.Transform.AnchorMax = Vector2.One;
+            underline.Transform.Pivot = new Vector2(0.5f, 0);
+            underline.Transform.LocalPosition = new Vector2(0, 4);
+            underline.Transform.SizeDelta = new Vector2(-16, 7);
+            var selected = new SceneObject(GameManager.TabSelectedPath, Sprite("button/primary")).Fill().With(underline);
+            var button = Tappable(Tabs[t].Name + "Btn", "button/grey", () => gm.OnSwitchScreen(tab)).With(
+                selected,
                 new SceneObject("Name").Fill(8, 4, 8, 10).With(
                     LabelObject("Name", Line(Tabs[t].Caption, 24, Color.White, bold: true)).Fill()));
             // A third of the width each, side by side along the top of the body.
@@ -279,7 +288,11 @@ public static class MainShellTemplate
             var page = new SceneObject(Tabs[t].Name).Fill(12, 88, 12, 12).With(
                 new SceneObject("List", new ScrollView()).Fill().With(
                     new SceneObject("Content", new VerticalLayout { Spacing = 10, Padding = Padding.All(6), FitContent = true })));
-            if (t > 0) page.Hidden();
+            if (t > 0)
+            {
+                page.Hidden();
+                selected.Hidden();
+            }
             l.TabButtons[t] = button;
             l.Tabs[t] = page;
             body.With(button, page);
