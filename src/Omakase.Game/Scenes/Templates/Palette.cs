@@ -27,6 +27,9 @@ internal static class Palette
     public static readonly Color BarBack = Color.Parse("#5A3E36");
     public static readonly Color BarFill = Color.Parse("#E85D4A");
     public static readonly Color LevelFill = Color.Parse("#F2B134");
+    public static readonly Color LevelTrack = Color.Parse("#FFF9EE");
+    /// <summary>The level number: dark enough to read on the level bar's track and on its gold fill.</summary>
+    public static readonly Color LevelInk = Color.Parse("#2A1914");
     public static readonly Color CardInk = Color.Parse("#3B2A26");
     public static readonly Color Door = Color.Parse("#8C5A3C");
     public static readonly Color IconShadow = Color.Parse("#FFFFFF55");
