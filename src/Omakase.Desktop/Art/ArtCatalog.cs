@@ -55,6 +55,8 @@ public static class ArtCatalog
         ["button/grey"] = Button("grey"),
         ["splash/landscape"] = Picture(SplashArt.Draw),
         ["splash/portrait"] = Picture(SplashArt.Draw),
+        ["backdrop/city"] = Picture(BackdropArt.City),
+        ["backdrop/seaside"] = Picture(BackdropArt.Seaside),
         ["video/backdrop"] = Picture(VideoArt.Backdrop),
         ["video/rays"] = Icon(VideoArt.Rays),
         ["video/belt"] = Picture(VideoArt.Belt),

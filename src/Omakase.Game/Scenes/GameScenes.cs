@@ -15,8 +15,10 @@ public static class GameScenes
 
     public static void RegisterAll(SceneHost host, GameContent content)
     {
-        WorldScene.Register(host, new WorldDefinition(TimerSingleton.MainScene, MainWorldName, content.MainWorld, ResortScene, "To the Resort"), content);
-        WorldScene.Register(host, new WorldDefinition(ResortScene, ResortScene, content.ResortWorld, TimerSingleton.MainScene, "Back to the city"), content);
+        WorldScene.Register(host,
+            new WorldDefinition(TimerSingleton.MainScene, MainWorldName, content.MainWorld, ResortScene, "To the Resort", WorldStyle.City), content);
+        WorldScene.Register(host,
+            new WorldDefinition(ResortScene, ResortScene, content.ResortWorld, TimerSingleton.MainScene, "Back to the city", WorldStyle.Seaside), content);
         StartUpScenes.Register(host);
         host.RegisterScene(SplashDemoScene.Name, SplashDemoScene.Build);
         CardsTestScene.Register(host, content.MainWorld, content.Titles);

@@ -225,6 +225,30 @@ public sealed class MainWorldPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_resort_wears_a_seaside_backdrop_and_colours_of_its_own_and_the_city_gets_its_own_back()
+    {
+        (string? Land, string? Port, Color Hud) Look() => (
+            _run.Host.Find("LandscapeCanvas/Background")!.GetComponent<Image>()!.Sprite,
+            _run.Host.Find("PortraitCanvas/Background")!.GetComponent<Image>()!.Sprite,
+            _run.Host.Find(GameRun.LandHud.TrimEnd('/'))!.GetComponent<Image>()!.Color);
+
+        var city = Look();
+        _run.Tap("LandscapeCanvas/Main/TravelBtn");
+        _run.PlayUntilIn(GameScenes.ResortScene);
+        var resort = Look();
+        _run.Tap("LandscapeCanvas/Main/TravelBtn");
+        _run.PlayUntilIn(TimerSingleton.MainScene);
+
+        Assert.NotNull(city.Land);
+        Assert.NotNull(resort.Land);
+        Assert.Equal(city.Land, city.Port);
+        Assert.Equal(resort.Land, resort.Port);
+        Assert.NotEqual(city.Land, resort.Land);
+        Assert.NotEqual(city.Hud, resort.Hud);
+        Assert.Equal(city, Look());
+    }
+
+    [Fact]
     public void After_quitting_the_next_launch_resumes_the_levels_the_unlock_and_the_cash_and_pays_the_cycle_left_running()
     {
         _run.Grant(1000);

@@ -108,13 +108,15 @@ public static class MainShellTemplate
     }
 
     /// <summary>
-    /// Builds both layouts under <paramref name="parent"/> (a landscape and a portrait canvas), binds
-    /// every button to <paramref name="manager"/> and sets the manager's fields to the objects built.
+    /// Builds both layouts under <paramref name="parent"/> (a landscape and a portrait canvas) in the
+    /// world's style (the city's unless told), binds every button to <paramref name="manager"/> and sets
+    /// the manager's fields to the objects built.
     /// </summary>
-    public static MainShell Build(SceneObject parent, GameManager manager)
+    public static MainShell Build(SceneObject parent, GameManager manager, WorldStyle? style = null)
     {
-        var land = BuildLayout(Landscape, manager);
-        var port = BuildLayout(Portrait, manager);
+        style ??= WorldStyle.City;
+        var land = BuildLayout(Landscape, manager, style);
+        var port = BuildLayout(Portrait, manager, style);
         parent.With(land.Canvas, port.Canvas);
 
         manager.landscapePanel = land.Panel;
@@ -148,7 +150,7 @@ public static class MainShellTemplate
             [land.OfferBuy, port.OfferBuy], land.LaunchBody, port.LaunchBody);
     }
 
-    private static Layout BuildLayout(Metrics m, GameManager gm)
+    private static Layout BuildLayout(Metrics m, GameManager gm, WorldStyle style)
     {
         var portrait = m.Suffix.Length > 0;
         var l = new Layout
@@ -161,7 +163,7 @@ public static class MainShellTemplate
         {
             l.Screens[i] = i switch
             {
-                GameManager.MainScreen => MainScreen(m, l),
+                GameManager.MainScreen => MainScreen(m, l, style),
                 GameManager.OfflineScreen => OfflinePopup(m, gm, l),
                 _ => FeatureScreen(i, m, gm, l),
             };
@@ -169,15 +171,15 @@ public static class MainShellTemplate
         }
         // The card list sits beside the layout the manager hides, so the cards keep running in either orientation.
         l.Canvas.With(
-            Flat("Background", Palette.Night).Fill(),
+            new SceneObject("Background", Sprite(style.Backdrop)).Fill(),
             l.Screens[GameManager.MainScreen],
-            l.Panel.With(screens, Hud(m, gm, l), Menu(m, gm, l), DoubledPopup(m, gm, l), LaunchPopup(m, gm, l), PurchaseNotice(m, gm, l)));
+            l.Panel.With(screens, Hud(m, gm, l, style), Menu(m, gm, l), DoubledPopup(m, gm, l), LaunchPopup(m, gm, l), PurchaseNotice(m, gm, l)));
         return l;
     }
 
     // ---------- the HUD ----------
 
-    private static SceneObject Hud(Metrics m, GameManager gm, Layout l)
+    private static SceneObject Hud(Metrics m, GameManager gm, Layout l, WorldStyle style)
     {
         var menu = TextButton("MenuBtn", "button/primary", "Menu", 28, gm.OnShowMenu);
         l.MenuBadge = new SceneObject("Badge", new Image { Sprite = "badge", Color = new Color(0, 255, 0, 0), RaycastTarget = false })
@@ -206,16 +208,16 @@ public static class MainShellTemplate
             offer.At(TopLeft, 444, 90, 132, 60);
             buy.At(TopRight, -16, 90, 116, 60);
         }
-        return Flat("Hud" + m.Suffix, Palette.Wood, blocks: true).At(TopLeft, 0, 0, m.Size.X, m.Hud).With(
-            Flat("Trim", Palette.Brass).At(BottomCentre, 0, 0, m.Size.X, 4),
-            Flat("Shade", Palette.WoodDark).At(BottomCentre, 0, -4, m.Size.X, 6),
+        return Flat("Hud" + m.Suffix, style.Hud, blocks: true).At(TopLeft, 0, 0, m.Size.X, m.Hud).With(
+            Flat("Trim", style.HudTrim).At(BottomCentre, 0, 0, m.Size.X, 4),
+            Flat("Shade", style.HudShade).At(BottomCentre, 0, -4, m.Size.X, 6),
             menu, cash, gold, boost, offer, buy);
     }
 
     // ---------- screens ----------
 
     /// <summary>Screen 0: the business cards in a scrolling list, two columns of the cards' own size.</summary>
-    private static SceneObject MainScreen(Metrics m, Layout l)
+    private static SceneObject MainScreen(Metrics m, Layout l, WorldStyle style)
     {
         var landscape = m.Suffix.Length == 0;
         l.BusinessList = new SceneObject("Content", new GridLayout
@@ -229,7 +231,7 @@ public static class MainShellTemplate
         });
         var side = landscape ? 16 : 12;
         return new SceneObject(ScreenInfo[0].Name + m.Suffix).Fill(0, m.Hud, 0, 0).With(
-            Flat("ListBack", Palette.NightLight, radius: 22).Fill(side - 6, 8, side - 6, 8),
+            Flat("ListBack", style.ListBack, radius: 22).Fill(side - 6, 8, side - 6, 8),
             new SceneObject("Businesses", new ScrollView()).Fill(side, 14, side, 14).With(l.BusinessList));
     }
 

@@ -3,13 +3,13 @@ using Omakase.Engine.Ui;
 namespace Omakase.Game.Scenes.Templates;
 
 /// <summary>
-/// The game's colours: an indigo night, a dark-wood counter, cream paper and warm inks for the main screen;
+/// The game's colours: an indigo night, a dark-wood counter, cream paper and warm inks for the main screen
+/// (teal and sand at the resort);
 /// soy-brown bars with salmon and gold fills for the business cards; darker inks for the splash and the ad screens.
 /// </summary>
 internal static class Palette
 {
     // The main screen.
-    public static readonly Color Night = Color.Parse("#1E2240");
     public static readonly Color NightLight = Color.Parse("#2A2F57");
     public static readonly Color Wood = Color.Parse("#5B3A29");
     public static readonly Color WoodDark = Color.Parse("#3A2419");
@@ -19,6 +19,11 @@ internal static class Palette
     public static readonly Color Cream = Color.Parse("#FFF4E0");
     public static readonly Color Dim = Color.Parse("#0B0C1AB0");
     public static readonly Color Alert = Color.Parse("#E5463B");
+
+    // The resort's main screen.
+    public static readonly Color Lagoon = Color.Parse("#11707C");
+    public static readonly Color LagoonDeep = Color.Parse("#0A4650");
+    public static readonly Color Sand = Color.Parse("#F4D58D");
 
     /// <summary>Label of the upgrade tabs not selected: a deep red that still reads on the salmon buttons.</summary>
     public static readonly Color TabIdle = Color.Parse("#6B2A22");
