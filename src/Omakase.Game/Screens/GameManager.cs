@@ -111,6 +111,7 @@ public sealed class GameManager : Component
 
     /// <summary>What the special offer's buy button opens, one per layout, while there is no store.</summary>
     public SceneObject[] purchaseNotice = [];
+
     public SceneObject? launchPopLand;
     public SceneObject? launchPopPort;
 

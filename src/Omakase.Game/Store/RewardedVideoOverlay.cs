@@ -21,19 +21,6 @@ public sealed class RewardedVideoOverlay : Component, IAdVideoScreen
     /// <summary>Above every canvas of the game.</summary>
     public const int SortOrder = 1000;
 
-    public SceneObject? videoLandScape;
-    public SceneObject? videoPorTrait;
-
-    /// <summary>Labels of the two copies: element 0 landscape, 1 portrait.</summary>
-    public Text?[] networkText = new Text?[2];
-    public Text?[] adNameText = new Text?[2];
-    public Text?[] countdownText = new Text?[2];
-    public Image?[] progressFill = new Image?[2];
-    public Image?[] rewardIcon = new Image?[2];
-
-    private SimulatedVideo? _video;
-    private double _elapsed;
-
     public const string BackdropSprite = "video/backdrop";
     public const string RaysSprite = "video/rays";
     public const string BeltSprite = "video/belt";
@@ -44,6 +31,19 @@ public sealed class RewardedVideoOverlay : Component, IAdVideoScreen
     private const float BeltSpeed = 90;
 
     private static readonly string[] BeltPattern = ["icon/nigiri", "icon/maki", "icon/sashimi", "icon/onigiri"];
+
+    public SceneObject? videoLandScape;
+    public SceneObject? videoPorTrait;
+
+    /// <summary>Labels and pictures of the two copies: element 0 landscape, 1 portrait.</summary>
+    public Text?[] networkText = new Text?[2];
+    public Text?[] adNameText = new Text?[2];
+    public Text?[] countdownText = new Text?[2];
+    public Image?[] progressFill = new Image?[2];
+    public Image?[] rewardIcon = new Image?[2];
+
+    private SimulatedVideo? _video;
+    private double _elapsed;
 
     public bool IsPlaying => _video is not null;
 
