@@ -53,8 +53,13 @@ public static class ArtCatalog
         ["button/green"] = Button("green"),
         ["button/gold"] = Button("gold"),
         ["button/grey"] = Button("grey"),
-        ["splash/landscape"] = new(false, false, (c, w, h, _) => SplashArt.Draw(c, w, h)),
-        ["splash/portrait"] = new(false, false, (c, w, h, _) => SplashArt.Draw(c, w, h)),
+        ["splash/landscape"] = Picture(SplashArt.Draw),
+        ["splash/portrait"] = Picture(SplashArt.Draw),
+        ["backdrop/city"] = Picture(BackdropArt.City),
+        ["backdrop/seaside"] = Picture(BackdropArt.Seaside),
+        ["video/backdrop"] = Picture(VideoArt.Backdrop),
+        ["video/rays"] = Icon(VideoArt.Rays),
+        ["video/belt"] = Picture(VideoArt.Belt),
     };
 
     /// <summary>All sprite names, sorted.</summary>
@@ -98,6 +103,9 @@ public static class ArtCatalog
     private static Piece Icon(Action<Canvas> draw) => new(true, false, (c, _, _, _) => draw(c));
 
     private static Piece Sized(Action<Canvas, float, float, Rgba?> draw) => new(false, true, draw);
+
+    /// <summary>A picture that fills the size it is given and takes no colour.</summary>
+    private static Piece Picture(Action<Canvas, float, float> draw) => new(false, false, (c, w, h, _) => draw(c, w, h));
 
     private static Piece Button(string style) => new(false, false, (c, w, h, _) => UiArt.Button(c, w, h, style));
 

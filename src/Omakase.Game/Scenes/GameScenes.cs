@@ -16,9 +16,9 @@ public static class GameScenes
 
     public static void RegisterAll(SceneHost host, GameContent content)
     {
-        WorldScene.Register(host, new WorldDefinition(TimerSingleton.MainScene, MainWorldName, content.MainWorld, ResortScene, "To the Resort"), content);
+        WorldScene.Register(host, new WorldDefinition(TimerSingleton.MainScene, MainWorldName, content.MainWorld, ResortScene, "To the Resort", WorldStyle.City), content);
         if (content.ResortWorld is { } resort)
-            WorldScene.Register(host, new WorldDefinition(ResortScene, ResortScene, resort, TimerSingleton.MainScene, "Back to the city"), content);
+            WorldScene.Register(host, new WorldDefinition(ResortScene, ResortScene, resort, TimerSingleton.MainScene, "Back to the city", WorldStyle.Seaside), content);
         else
             host.Services.Find<StartupNotices>()?.CloseWorld(ResortScene,
                 $"The Resort is closed: its data ({GameContent.ResortWorldFile}) is missing or damaged. Your city plays on as usual.");

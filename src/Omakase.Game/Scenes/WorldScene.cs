@@ -12,8 +12,12 @@ using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes;
 
-/// <summary>One world to play: which scene it is, the ledger's world name, its businesses and where its travel button leads.</summary>
-public sealed record WorldDefinition(string Scene, string WorldName, WorldCatalog Catalog, string TravelScene, string TravelLabel);
+/// <summary>
+/// One world to play: which scene it is, the ledger's world name, its businesses, where its travel
+/// button leads, and how its main screen looks (the city's unless told).
+/// </summary>
+public sealed record WorldDefinition(string Scene, string WorldName, WorldCatalog Catalog, string TravelScene, string TravelLabel,
+    WorldStyle? Style = null);
 
 /// <summary>
 /// Builds a world scene. The order of the top-level objects is the order they wake in: the objects
@@ -39,7 +43,7 @@ public static class WorldScene
         var unlocks = root.Add(new SceneObject("Unlocks"));
 
         var gm = new GameManager();
-        var shell = MainShellTemplate.Build(root, gm);
+        var shell = MainShellTemplate.Build(root, gm, world.Style);
         shell.WireLedger(money);
         root.Add(new SceneObject("GameManager", gm));
         var ads = RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);

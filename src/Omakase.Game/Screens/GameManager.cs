@@ -45,6 +45,9 @@ public sealed class GameManager : Component
     /// <summary>Where each tab button keeps its label.</summary>
     public const string TabLabelPath = "Name/Name";
 
+    /// <summary>The look each tab button shows only while selected, so the choice shows by more than the text's colour.</summary>
+    public const string TabSelectedPath = "Selected";
+
     public const string OfflineElementsPath = "OfflineEarningSmallBg/Elements";
     public const string DoubledAmountPath = "OfflineEarningSmallBg/MoneyEarn";
 
@@ -105,6 +108,10 @@ public sealed class GameManager : Component
     public string[] tipsMessage = (string[])DefaultTips.Clone();
 
     public SceneObject[] specialOfferPopup = [];
+
+    /// <summary>What the special offer's buy button opens, one per layout, while there is no store.</summary>
+    public SceneObject[] purchaseNotice = [];
+
     public SceneObject? launchPopLand;
     public SceneObject? launchPopPort;
 
@@ -159,6 +166,7 @@ public sealed class GameManager : Component
         SelectTab(0);
         SetActive(popupDoubleErning, popupDoubleErningPort, false);
         foreach (var part in specialOfferPopup) part?.SetActive(false);
+        ShowPurchaseNotice(false);
     }
 
     protected override void Update()
@@ -398,6 +406,24 @@ public sealed class GameManager : Component
         ShowSpecialOffer(false);
     }
 
+    /// <summary>The special offer's buy button: there is nothing to buy with yet, and the player is told so.</summary>
+    public void OnBuySpecialOffer()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        ShowPurchaseNotice(true);
+    }
+
+    public void OnClosePurchaseNotice()
+    {
+        Bus.Send(PopButtonTopic, 1);
+        ShowPurchaseNotice(false);
+    }
+
+    private void ShowPurchaseNotice(bool show)
+    {
+        foreach (var notice in purchaseNotice) notice?.SetActive(show);
+    }
+
     public void OnShowLaunchPop()
     {
         Bus.Send(PopButtonTopic, 1);
@@ -495,16 +521,19 @@ public sealed class GameManager : Component
         for (var t = 0; t < count; t++)
         {
             SetActive(At(UpgradeScreen, t), At(UpgradeScreenPort, t), false);
-            ColourTab(t, UpgradebtnDeactive);
+            MarkTab(t, false);
         }
-        ColourTab(tab, UpgradebtnActive);
+        MarkTab(tab, true);
         SetActive(At(UpgradeScreen, tab), At(UpgradeScreenPort, tab), true);
     }
 
-    private void ColourTab(int tab, Color colour)
+    private void MarkTab(int tab, bool selected)
     {
         foreach (var button in Pair(upBtn, upBtnPort, tab))
-            if (button?.Find(TabLabelPath)?.GetComponent<Text>() is { } label) label.Color = colour;
+        {
+            if (button?.Find(TabLabelPath)?.GetComponent<Text>() is { } label) label.Color = selected ? UpgradebtnActive : UpgradebtnDeactive;
+            button?.Find(TabSelectedPath)?.SetActive(selected);
+        }
     }
 
     /// <summary>A badge counts as lit when it is shown itself, whatever its parents.</summary>

@@ -1,28 +1,36 @@
 namespace Omakase.Game.Store;
 
-/// <summary>What one rewarded video pays: the owning feature's topic, and the analytics pair of the view.</summary>
-internal sealed record AdReward(string AdName, string Topic, int Payload, double Delay, string AnalyticsEvent, string AnalyticsLabel,
-    bool ShowsBoostTutorial = false)
+/// <summary>
+/// What one rewarded video is: its title and picture on the video screen, what it pays (the owning
+/// feature's topic), and the analytics pair of the view.
+/// </summary>
+internal sealed record AdReward(string AdName, string Title, string Icon, string Topic, int Payload, double Delay, string AnalyticsEvent,
+    string AnalyticsLabel, bool ShowsBoostTutorial = false)
 {
     private static readonly AdReward[] Table =
     [
-        new("offline", "OnDoubleScreen", 0, 1, "FinishWatchingAds", "DoubleEarningOfflinebtn"),
-        new("freeReward", "OnShowReward", 0, 1, "FinishWatchingAds", "FreeReward"),
-        new("proTip", "OnShowAdvisor", 1, 1.5, "FinishWatchingAds", "Adviser"),
-        new("LauchAds", "OnLaunchAds", 0, 1, "FinishWatchingAds", "BusinessTimeReduce"),
-        new("WatchSpin", "OnWatchAndSpin", 0, 1, "FinishWatchingAds", "OnWatchAndSpin"),
-        new("WatchSpinAddtime", "OnWatchAndSpinAddTime", 0, 1, "FinishWatchingAds", "WatchSpinAddtime"),
-        new("WatchSpecialUfoOffer", "OnDoneWatchSpecialUfoOffer", 0, 1, "OnDoneWatching", "WatchSpecialUfoOffer"),
-        new("BoostExploration", "OnDoneWatchingBoost", 0, 1, "FinishWatchingAds", "Boost_Eploration"),
+        new("offline", "Double offline earnings", "clock", "OnDoubleScreen", 0, 1, "FinishWatchingAds", "DoubleEarningOfflinebtn"),
+        new("freeReward", "Free reward", "gold", "OnShowReward", 0, 1, "FinishWatchingAds", "FreeReward"),
+        new("proTip", "A tip from the chef", "chef", "OnShowAdvisor", 1, 1.5, "FinishWatchingAds", "Adviser"),
+        new("LauchAds", "Open the doors sooner", "lightning", "OnLaunchAds", 0, 1, "FinishWatchingAds", "BusinessTimeReduce"),
+        new("WatchSpin", "Free prize wheel spin", "icon/maki", "OnWatchAndSpin", 0, 1, "FinishWatchingAds", "OnWatchAndSpin"),
+        new("WatchSpinAddtime", "More prize wheel time", "icon/maki", "OnWatchAndSpinAddTime", 0, 1, "FinishWatchingAds", "WatchSpinAddtime"),
+        new("WatchSpecialUfoOffer", "Special delivery offer", "star", "OnDoneWatchSpecialUfoOffer", 0, 1, "OnDoneWatching", "WatchSpecialUfoOffer"),
+        new("BoostExploration", "Faster expedition", "icon/boat", "OnDoneWatchingBoost", 0, 1, "FinishWatchingAds", "Boost_Eploration"),
+        ProfitBoostOf("admultiplier", "Profit boost video"),
     ];
 
-    // Every other name, "admultiplier" among them, pays the ad profit boost and shows its tutorial step for a while.
-    private static readonly AdReward ProfitBoost = new("", "OnStartAdMultiplierTime", 0, 1, "FinishWatchingAds", "Double_Multiplier", ShowsBoostTutorial: true);
+    // Every other name pays the ad profit boost too, under a title that promises nothing in particular.
+    private static readonly AdReward Unknown = ProfitBoostOf("", "Bonus video");
 
     public static AdReward For(string adName)
     {
         foreach (var row in Table)
             if (row.AdName == adName) return row;
-        return ProfitBoost;
+        return Unknown;
     }
+
+    // The profit boost also shows its tutorial step for a while.
+    private static AdReward ProfitBoostOf(string adName, string title) =>
+        new(adName, title, "coin", "OnStartAdMultiplierTime", 0, 1, "FinishWatchingAds", "Double_Multiplier", ShowsBoostTutorial: true);
 }

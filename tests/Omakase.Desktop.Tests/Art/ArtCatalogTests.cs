@@ -1,4 +1,5 @@
 using Omakase.Desktop.Art;
+using Omakase.Game.Scenes.Templates;
 
 namespace Omakase.Desktop.Tests.Art;
 
@@ -71,10 +72,28 @@ public class ArtCatalogTests
     [Theory]
     [InlineData("splash/landscape", 320, 180)]
     [InlineData("splash/portrait", 180, 320)]
-    public void The_splash_covers_the_whole_picture(string name, int w, int h)
+    [InlineData("video/backdrop", 320, 180)]
+    [InlineData("video/backdrop", 180, 320)]
+    public void Full_window_pictures_cover_every_pixel_so_nothing_behind_shows(string name, int w, int h)
     {
-        var splash = ArtCatalog.Paint(name, w, h);
-        Assert.Equal(1.0, Coverage(splash, opaqueOnly: true));
+        var picture = ArtCatalog.Paint(name, w, h);
+        Assert.Equal(1.0, Coverage(picture, opaqueOnly: true));
+    }
+
+    [Fact]
+    public void Each_world_style_has_a_backdrop_of_its_own_that_fills_the_window_either_way_round()
+    {
+        var backdrops = new List<Canvas>();
+        foreach (var style in WorldStyle.All)
+        {
+            Assert.True(ArtCatalog.Has(style.Backdrop), style.Backdrop);
+            foreach (var (w, h) in new[] { (320, 180), (180, 320) })
+                Assert.Equal(1.0, Coverage(ArtCatalog.Paint(style.Backdrop, w, h), opaqueOnly: true));
+            backdrops.Add(ArtCatalog.Paint(style.Backdrop, 320, 180));
+        }
+        for (var i = 0; i < backdrops.Count; i++)
+            for (var j = 0; j < i; j++)
+                Assert.True(Difference(backdrops[i], backdrops[j]) > 40, $"{WorldStyle.All[i].Name} looks like {WorldStyle.All[j].Name}");
     }
 
     [Fact]

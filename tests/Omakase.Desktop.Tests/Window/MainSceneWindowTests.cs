@@ -7,6 +7,9 @@ using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Economy.StartUp;
+using Omakase.Game.Screens;
+using Omakase.Game.Store;
+using Omakase.Engine.Services;
 using Raylib_cs;
 
 namespace Omakase.Desktop.Tests.Window;
@@ -62,54 +65,124 @@ public sealed class MainSceneWindowTests : WindowTest
         }
     }
 
+    /// <summary>The main world in the window, past the cover of its first seconds; quit and closed after the play.</summary>
+    private T PlayMainScene<T>(Func<SceneHost, GameWindow, T> play) => WindowThread.Instance.Run(() =>
+    {
+        var log = new Logger();
+        var host = CreateHost(log);
+        try
+        {
+            using var window = new GameWindow(host, log);
+            host.LoadScene(TimerSingleton.MainScene);
+            Run(window, Landscape, SceneLoading.CoverSeconds + 0.5);
+            var result = play(host, window);
+            host.Quit();
+            return result;
+        }
+        finally
+        {
+            host.Store.Dispose();
+        }
+    });
+
     [Fact]
     public void Tapping_the_first_business_and_its_level_up_button_in_the_window_changes_the_cash_text()
     {
-        var (levelBefore, levelAfter, texts) = WindowThread.Instance.Run(() =>
+        var (levelBefore, levelAfter, texts) = PlayMainScene((host, window) =>
         {
-            var log = new Logger();
-            var host = CreateHost(log);
-            try
+            var card = host.Find(GeneratorScript.CardsPath)!.GetChild(0).GetComponent<GeneratorScript>()!;
+            var cash = host.FindComponent<MoneyManager>("Managers/MoneyManager")!.TotalMoneyText!;
+            var seen = new List<string> { cash.Content };
+            // A tap starts a cycle; the level-up button lights once the cycles have paid for a level.
+            for (var taps = 0; taps < 20 && !card.upBtn!.IsInteractable; taps++)
             {
-                using var window = new GameWindow(host, log);
-                host.LoadScene(TimerSingleton.MainScene);
-                Run(window, Landscape, SceneLoading.CoverSeconds + 0.5);
-
-                var card = host.Find(GeneratorScript.CardsPath)!.GetChild(0).GetComponent<GeneratorScript>()!;
-                var cash = host.FindComponent<MoneyManager>("Managers/MoneyManager")!.TotalMoneyText!;
-                var seen = new List<string> { cash.Content };
-                // A tap starts a cycle; the level-up button lights once the cycles have paid for a level.
-                for (var taps = 0; taps < 20 && !card.upBtn!.IsInteractable; taps++)
-                {
-                    Tap(window, Landscape, card.buyBtn!.GameObject);
-                    Assert.True(card.timerStart, $"tap {taps + 1} on the business started no cycle");
-                    Run(window, Landscape, card.tempTime + 0.3);
-                }
-                seen.Add(cash.Content);
-                var before = card.levelItem;
-                Tap(window, Landscape, card.upBtn!.GameObject);
-                Run(window, Landscape, 0.1);
-                seen.Add(cash.Content);
-
-                // A few more businesses and some cash make a fuller picture of the main screen.
-                host.Bus.Send(MoneyManager.IncrementMoneyTopic, 5000.0);
-                Run(window, Landscape, 0.2);
-                Tap(window, Landscape, host.Find(GeneratorScript.CardsPath)!.GetChild(1).GetComponent<GeneratorScript>()!.lockObj!);
-                Run(window, Landscape, 2);
-                Screenshot(window, Landscape, "main-landscape.png");
-                Run(window, Portrait, 0.5);
-                Screenshot(window, Portrait, "main-portrait.png");
-                host.Quit();
-                return (before, card.levelItem, seen);
+                Tap(window, Landscape, card.buyBtn!.GameObject);
+                Assert.True(card.timerStart, $"tap {taps + 1} on the business started no cycle");
+                Run(window, Landscape, card.tempTime + 0.3);
             }
-            finally
-            {
-                host.Store.Dispose();
-            }
+            seen.Add(cash.Content);
+            var before = card.levelItem;
+            Tap(window, Landscape, card.upBtn!.GameObject);
+            Run(window, Landscape, 0.1);
+            seen.Add(cash.Content);
+
+            // A few more businesses and some cash make a fuller picture of the main screen.
+            host.Bus.Send(MoneyManager.IncrementMoneyTopic, 5000.0);
+            Run(window, Landscape, 0.2);
+            Tap(window, Landscape, host.Find(GeneratorScript.CardsPath)!.GetChild(1).GetComponent<GeneratorScript>()!.lockObj!);
+            Run(window, Landscape, 2);
+            Screenshot(window, Landscape, "main-landscape.png");
+            Run(window, Portrait, 0.5);
+            Screenshot(window, Portrait, "main-portrait.png");
+            return (before, card.levelItem, seen);
         });
 
         Assert.Equal(levelBefore + 1, levelAfter);
         // Earned by the taps, then spent by the level-up.
         Assert.Equal(3, texts.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_rewarded_video_draws_the_same_whatever_popup_it_hides()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, AdStandInSettings.FileName), """{ "loadDelaySeconds": 0.2, "videoLengthSeconds": 30 }""");
+        var (overOffer, overCards, title) = PlayMainScene((host, window) =>
+        {
+            var ads = host.FindComponent<AdManagerScript>("Managers/AdManager")!;
+            var overlay = host.FindComponent<RewardedVideoOverlay>("GameTimer/AdVideo")!;
+
+            // The same moment of the video, once over the special offer's popup and once over the cards alone.
+            Tap(window, Landscape, host.Find("LandscapeCanvas/LandscapePanel/Hud/OfferBtn")!);
+            WaitForVideo(window, ads);
+            ads.OnWatchAd(GameManager.OfflineAdName);
+            Run(window, Landscape, 1.5);
+            Assert.True(overlay.IsPlaying);
+            var first = Pixels(window, Landscape);
+            Screenshot(window, Landscape, "video-landscape.png");
+            Run(window, Portrait, 0.5);
+            Screenshot(window, Portrait, "video-portrait.png");
+            overlay.OnCloseVideo();
+            host.FindComponent<GameManager>("GameManager")!.OnCloseSpecialoffer();
+            WaitForVideo(window, ads);
+            ads.OnWatchAd(GameManager.OfflineAdName);
+            Run(window, Landscape, 1.5);
+            Assert.True(overlay.IsPlaying);
+            var second = Pixels(window, Landscape);
+            overlay.OnCloseVideo();
+            return (first, second, overlay.adNameText[0]!.Content);
+        });
+
+        Assert.Equal("Double offline earnings", title);
+        var differing = overOffer.Zip(overCards).Count(p => p.First != p.Second);
+        Assert.True(differing == 0, $"{differing} pixels of the video show what lies behind it");
+    }
+
+    /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>
+    private static void WaitForVideo(GameWindow window, AdManagerScript ads)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!ads.isAvailableAds() && DateTime.UtcNow < until) Run(window, Landscape, Frame);
+        Run(window, Landscape, 0.2);
+    }
+
+    private static (byte R, byte G, byte B)[] Pixels(GameWindow window, Vector2 size)
+    {
+        var image = window.Capture((int)size.X, (int)size.Y);
+        try
+        {
+            var pixels = new (byte, byte, byte)[image.Width * image.Height];
+            for (var y = 0; y < image.Height; y++)
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    pixels[y * image.Width + x] = (c.R, c.G, c.B);
+                }
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -126,6 +126,69 @@ public class MainShellTemplateTests
         Assert.False(gm.launchPopLand!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Buying_the_special_offer_says_purchases_are_not_available_and_leaves_the_offer_open(bool portrait)
+    {
+        using var w = new ShellWorld(device: t => { if (portrait) t.Device.SetScreen(720, 1280); });
+        var (root, s) = portrait ? (ShellWorld.Port, "Port") : (ShellWorld.Land, "");
+        TapCentre(w, root + $"Hud{s}/OfferBtn");
+        w.Clear();
+
+        TapCentre(w, root + $"Screens/SpecialOffer{s}/Panel/Body/OfferCard/BuyBtn");
+        Assert.Equal(["PopButton 1"], w.Lines());
+        foreach (var notice in new[] { ShellWorld.Land + "PurchaseNotice", ShellWorld.Port + "PurchaseNoticePort" })
+        {
+            Assert.True(w.Find(notice).ActiveSelf, notice);
+            Assert.Equal("Purchases are not available in this version.", w.Label(notice + "/Panel/Body/Message").Content);
+        }
+        // The notice is on top: its button takes the tap, and closing it goes back to the offer.
+        TapCentre(w, root + $"PurchaseNotice{s}/Panel/OkBtn");
+        Assert.False(w.Find(ShellWorld.Land + "PurchaseNotice").ActiveSelf);
+        Assert.False(w.Find(ShellWorld.Port + "PurchaseNoticePort").ActiveSelf);
+        Assert.All(w.Manager.specialOfferPopup, p => Assert.True(p.ActiveSelf));
+        Assert.Equal((true, true), w.Screen(GameManager.SpecialOfferScreen));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_selected_upgrade_tab_stands_out_by_more_than_the_colour_of_its_text(bool portrait)
+    {
+        using var w = new ShellWorld(device: t => { if (portrait) t.Device.SetScreen(720, 1280); });
+        var tabs = portrait ? w.Manager.upBtnPort : w.Manager.upBtn;
+        w.Manager.OnShowScreen(GameManager.UpgradesScreen);
+        foreach (var selected in new[] { 1, 2, 0 })
+        {
+            w.Manager.OnSwitchScreen(selected);
+            var looks = tabs.Select(Look).ToArray();
+            var idle = Assert.Single(looks.Where((_, t) => t != selected).Distinct());
+            Assert.NotEqual(idle, looks[selected]);
+        }
+
+        // What a tab draws apart from its text, relative to the tab: sprites, colours and places.
+        string Look(SceneObject tab)
+        {
+            var ui = UiRoot.Of(w.Host);
+            ui.Refresh();
+            var origin = tab.Transform.WorldRect.Position;
+            var drawn = new List<string>();
+            foreach (var canvas in ui.VisibleCanvases)
+                foreach (var c in canvas.DrawList.Commands)
+                    if (c.Kind == DrawCommandKind.Rect && Within(c.Source, tab))
+                        drawn.Add($"{c.Sprite} {c.Color} {c.Rect.X - origin.X:0},{c.Rect.Y - origin.Y:0} {c.Rect.Width:0}x{c.Rect.Height:0}");
+            return string.Join("; ", drawn);
+        }
+
+        static bool Within(SceneObject? o, SceneObject ancestor)
+        {
+            for (; o is not null; o = o.Parent)
+                if (o == ancestor) return true;
+            return false;
+        }
+    }
+
     [Fact]
     public void The_card_list_keeps_running_in_either_orientation_and_is_covered_while_a_screen_is_open()
     {

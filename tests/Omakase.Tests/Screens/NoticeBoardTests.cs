@@ -11,7 +11,7 @@ namespace Omakase.Tests.Screens;
 /// <summary>The notices of the start-up, shown to the player in the world's window, on the real game.</summary>
 public sealed class NoticeBoardTests : IDisposable
 {
-    private const string LandTravel = "LandscapeCanvas/Main/Footer/TravelBtn";
+    private const string LandTravel = GameRun.LandTravel;
 
     private readonly StoreFolder _folder = new();
     private readonly ContentFolder _content = new();

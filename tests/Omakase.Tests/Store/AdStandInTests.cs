@@ -73,6 +73,46 @@ public sealed class AdStandInTests
         Assert.False(rig.Controller.playingAds);
     }
 
+    [Theory]
+    [InlineData("admultiplier", "Profit boost video")]
+    [InlineData("offline", "Double offline earnings")]
+    [InlineData("WatchSpin", "Free prize wheel spin")]
+    [InlineData("BoostExploration", "Faster expedition")]
+    [InlineData("someNewAd", "Bonus video")]
+    [InlineData("", "Bonus video")]
+    public void The_video_is_titled_for_the_player_not_by_its_ad_name(string adName, string title)
+    {
+        using var rig = Rig(AdStandInMode.AlwaysReady);
+        rig.T.Advance(1.1);
+        rig.Manager.OnWatchAd(adName);
+        var overlay = Overlay(rig);
+        Assert.True(overlay.IsPlaying);
+        Assert.Equal(adName, overlay.AdName);
+        Assert.Equal([title, title], overlay.adNameText.Select(t => t!.Content));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_playing_video_covers_the_whole_canvas_with_nothing_showing_through(bool portrait)
+    {
+        using var rig = Rig(AdStandInMode.AlwaysReady);
+        if (portrait) rig.T.Device.SetScreen(720, 1280);
+        rig.T.Advance(1.1);
+        rig.Manager.OnWatchAd("offline");
+        rig.T.Advance(0.5);
+
+        var ui = UiRoot.Of(rig.Host);
+        ui.Refresh();
+        var top = ui.VisibleCanvases[^1];
+        Assert.Equal(portrait ? "AdVideoCanvasPort" : "AdVideoCanvas", top.GameObject.Name);
+        var backdrop = top.DrawList[0];
+        Assert.Equal(DrawCommandKind.Rect, backdrop.Kind);
+        Assert.Equal(new Rect(0, 0, top.ReferenceResolution.X, top.ReferenceResolution.Y), backdrop.Rect);
+        Assert.Equal(255, backdrop.Color.A);
+        Assert.NotNull(backdrop.Sprite);
+    }
+
     [Fact]
     public void Failing_loads_are_asked_again_every_ten_seconds_and_the_player_is_told_there_is_none()
     {

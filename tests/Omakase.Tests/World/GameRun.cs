@@ -29,6 +29,7 @@ public sealed class GameRun : IDisposable
     public const string LandCards = "LandscapeCanvas/Main/Businesses/Content/";
     public const string PortCards = "PortraitCanvas/MainPort/Businesses/Content/";
     public const string LandHud = "LandscapeCanvas/LandscapePanel/Hud/";
+    public const string LandTravel = "LandscapeCanvas/Main/Footer/TravelBtn";
 
     private readonly List<(double Time, string Line)> _lines = new();
 

@@ -235,7 +235,7 @@ public sealed class MainWorldPlayTests : IDisposable
         var cityCash = RunCycle(0) + RunCycle(0);
         var cityLabel = _run.CashText;
 
-        _run.Tap("LandscapeCanvas/Main/Footer/TravelBtn");
+        _run.Tap(GameRun.LandTravel);
         _run.PlayUntilIn(GameScenes.ResortScene);
         Assert.Equal(GameScenes.ResortScene, _run.Money.worldName);
         Assert.Equal(0, _run.Money.totalMoney);
@@ -244,7 +244,7 @@ public sealed class MainWorldPlayTests : IDisposable
         Assert.Equal(resortPaid, _run.Host.Store.Load(MoneyManager.MoneyKey(GameScenes.ResortScene), 0.0));
         Assert.Equal(cityCash, _run.Host.Store.Load(MoneyManager.MoneyKey(GameScenes.MainWorldName), 0.0));
 
-        _run.Tap("LandscapeCanvas/Main/Footer/TravelBtn");
+        _run.Tap(GameRun.LandTravel);
         _run.PlayUntilIn(TimerSingleton.MainScene);
         Assert.Equal(GameScenes.MainWorldName, _run.Money.worldName);
         Assert.Equal(cityCash, _run.Money.totalMoney);
@@ -252,6 +252,30 @@ public sealed class MainWorldPlayTests : IDisposable
         Assert.Equal(TimerSingleton.MainScene, TimerSingleton.instance(_run.Host)!.ActiveScene);
         Assert.Single(_run.Host.FindAll<TimerSingleton>(includeInactive: true));
         Assert.Equal(2, _run.Host.KeptObjects.Count);
+    }
+
+    [Fact]
+    public void The_resort_wears_a_seaside_backdrop_and_colours_of_its_own_and_the_city_gets_its_own_back()
+    {
+        (string? Land, string? Port, Color Hud) Look() => (
+            _run.Host.Find("LandscapeCanvas/Background")!.GetComponent<Image>()!.Sprite,
+            _run.Host.Find("PortraitCanvas/Background")!.GetComponent<Image>()!.Sprite,
+            _run.Host.Find(GameRun.LandHud.TrimEnd('/'))!.GetComponent<Image>()!.Color);
+
+        var city = Look();
+        _run.Tap(GameRun.LandTravel);
+        _run.PlayUntilIn(GameScenes.ResortScene);
+        var resort = Look();
+        _run.Tap(GameRun.LandTravel);
+        _run.PlayUntilIn(TimerSingleton.MainScene);
+
+        Assert.NotNull(city.Land);
+        Assert.NotNull(resort.Land);
+        Assert.Equal(city.Land, city.Port);
+        Assert.Equal(resort.Land, resort.Port);
+        Assert.NotEqual(city.Land, resort.Land);
+        Assert.NotEqual(city.Hud, resort.Hud);
+        Assert.Equal(city, Look());
     }
 
     [Fact]

@@ -47,10 +47,11 @@ public static class BusinessCardTemplate
         icon.Get<Image>().PreserveAspect = true;
         icon.Get<Image>().RaycastTarget = false;
 
-        var level = iconBg.Add(Panel("LevelBar", new Vector2(100, 22), Palette.BarBack)).At(new Vector2(0, 86));
+        // A light track under the gold fill, so one dark ink reads on the bar whether it is empty, full or in between.
+        var level = iconBg.Add(Panel("LevelBar", new Vector2(100, 22), Palette.LevelTrack)).At(new Vector2(0, 86));
         level.Get<Image>().RaycastTarget = false;
         Bar(level, "Fill", Palette.LevelFill);
-        level.Add(Label("Level", "1", 16, TextAlignment.MiddleCenter, Color.White)).Fill();
+        level.Add(Label("Level", "1", 16, TextAlignment.MiddleCenter, Palette.LevelInk)).Fill().Get<Text>().Bold = true;
 
         var right = portrait ? new Vector2(124, 12) : new Vector2(124, 10);
         var width = size.X - right.X - 12;

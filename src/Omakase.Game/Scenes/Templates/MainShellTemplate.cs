@@ -26,6 +26,9 @@ public static class MainShellTemplate
     /// <summary>Popups drawn above the HUD and the menu; the one opened last goes above the others.</summary>
     public const int PopupLayer = 10;
 
+    /// <summary>What the special offer's buy button says until the game has a store.</summary>
+    public const string PurchasesUnavailable = "Purchases are not available in this version.";
+
     // By screen number: object name, title and ribbon icon. Screen 0 is the card list, 2 the offline popup.
     private static readonly (string Name, string Title, string Icon)[] ScreenInfo =
     [
@@ -103,17 +106,20 @@ public static class MainShellTemplate
         public Button OfferBuy = null!;
         public SceneObject Launch = null!;
         public SceneObject LaunchBody = null!;
+        public SceneObject Notice = null!;
         public SceneObject Watch = null!;
     }
 
     /// <summary>
-    /// Builds both layouts under <paramref name="parent"/> (a landscape and a portrait canvas), binds
-    /// every button to <paramref name="manager"/> and sets the manager's fields to the objects built.
+    /// Builds both layouts under <paramref name="parent"/> (a landscape and a portrait canvas) in the
+    /// world's style (the city's unless told), binds every button to <paramref name="manager"/> and sets
+    /// the manager's fields to the objects built.
     /// </summary>
-    public static MainShell Build(SceneObject parent, GameManager manager)
+    public static MainShell Build(SceneObject parent, GameManager manager, WorldStyle? style = null)
     {
-        var land = BuildLayout(Landscape, manager);
-        var port = BuildLayout(Portrait, manager);
+        style ??= WorldStyle.City;
+        var land = BuildLayout(Landscape, manager, style);
+        var port = BuildLayout(Portrait, manager, style);
         parent.With(land.Canvas, port.Canvas);
 
         manager.landscapePanel = land.Panel;
@@ -139,6 +145,7 @@ public static class MainShellTemplate
         manager.specialOfferPopup = [land.Offer, port.Offer];
         manager.launchPopLand = land.Launch;
         manager.launchPopPort = port.Launch;
+        manager.purchaseNotice = [land.Notice, port.Notice];
         manager.WatchBtn = [land.Watch, port.Watch];
 
         return new MainShell(land.Canvas, port.Canvas, land.BusinessList, port.BusinessList,
@@ -148,7 +155,7 @@ public static class MainShellTemplate
             [land.Screens[GameManager.OfflineScreen], land.Doubled, land.Launch, port.Screens[GameManager.OfflineScreen], port.Doubled, port.Launch]);
     }
 
-    private static Layout BuildLayout(Metrics m, GameManager gm)
+    private static Layout BuildLayout(Metrics m, GameManager gm, WorldStyle style)
     {
         var portrait = m.Suffix.Length > 0;
         var l = new Layout
@@ -161,7 +168,7 @@ public static class MainShellTemplate
         {
             l.Screens[i] = i switch
             {
-                GameManager.MainScreen => MainScreen(m, l),
+                GameManager.MainScreen => MainScreen(m, l, style),
                 GameManager.OfflineScreen => OfflinePopup(m, gm, l),
                 _ => FeatureScreen(i, m, gm, l),
             };
@@ -169,15 +176,15 @@ public static class MainShellTemplate
         }
         // The card list sits beside the layout the manager hides, so the cards keep running in either orientation.
         l.Canvas.With(
-            Flat("Background", Palette.Night).Fill(),
+            new SceneObject("Background", Sprite(style.Backdrop)).Fill(),
             l.Screens[GameManager.MainScreen],
-            l.Panel.With(screens, Hud(m, gm, l), Menu(m, gm, l), DoubledPopup(m, gm, l), LaunchPopup(m, gm, l)));
+            l.Panel.With(screens, Hud(m, gm, l, style), Menu(m, gm, l), DoubledPopup(m, gm, l), LaunchPopup(m, gm, l), PurchaseNotice(m, gm, l)));
         return l;
     }
 
     // ---------- the HUD ----------
 
-    private static SceneObject Hud(Metrics m, GameManager gm, Layout l)
+    private static SceneObject Hud(Metrics m, GameManager gm, Layout l, WorldStyle style)
     {
         var menu = TextButton("MenuBtn", "button/primary", "Menu", 28, gm.OnShowMenu);
         l.MenuBadge = new SceneObject("Badge", new Image { Sprite = "badge", Color = new Color(0, 255, 0, 0), RaycastTarget = false })
@@ -206,9 +213,9 @@ public static class MainShellTemplate
             offer.At(TopLeft, 444, 90, 132, 60);
             buy.At(TopRight, -16, 90, 116, 60);
         }
-        return Flat("Hud" + m.Suffix, Palette.Wood, blocks: true).At(TopLeft, 0, 0, m.Size.X, m.Hud).With(
-            Flat("Trim", Palette.Brass).At(BottomCentre, 0, 0, m.Size.X, 4),
-            Flat("Shade", Palette.WoodDark).At(BottomCentre, 0, -4, m.Size.X, 6),
+        return Flat("Hud" + m.Suffix, style.Hud, blocks: true).At(TopLeft, 0, 0, m.Size.X, m.Hud).With(
+            Flat("Trim", style.HudTrim).At(BottomCentre, 0, 0, m.Size.X, 4),
+            Flat("Shade", style.HudShade).At(BottomCentre, 0, -4, m.Size.X, 6),
             menu, cash, gold, boost, offer, buy);
     }
 
@@ -218,7 +225,7 @@ public static class MainShellTemplate
     /// Screen 0: the business cards in a scrolling list, two columns of the cards' own size, between the boost
     /// tag's room and the footer, so nothing on the screen ever lies over a card.
     /// </summary>
-    private static SceneObject MainScreen(Metrics m, Layout l)
+    private static SceneObject MainScreen(Metrics m, Layout l, WorldStyle style)
     {
         var landscape = m.Suffix.Length == 0;
         l.BusinessList = new SceneObject("Content", new GridLayout
@@ -234,7 +241,7 @@ public static class MainShellTemplate
         l.MultiplierBadge = WorldBusinesses.MultiplierBadge().At(MiddleLeft, 0, 0, landscape ? 300 : 320, landscape ? 48 : 56);
         l.Footer = new SceneObject("Footer").Fill(side, height - m.Footer, side, 0).With(l.MultiplierBadge);
         return new SceneObject(ScreenInfo[0].Name + m.Suffix).Fill(0, m.Hud, 0, 0).With(
-            Flat("ListBack", Palette.NightLight, radius: 22).Fill(side - 6, TagRoom - 6, side - 6, m.Footer),
+            Flat("ListBack", style.ListBack, radius: 22).Fill(side - 6, TagRoom - 6, side - 6, m.Footer),
             new SceneObject("Businesses", new ScrollView()).Fill(side, TagRoom, side, m.Footer + 6).With(l.BusinessList),
             l.Footer);
     }
@@ -261,7 +268,7 @@ public static class MainShellTemplate
                     TextButton("OkBtn", "button/primary", "OK", 30, () => gm.OnShowScreen(GameManager.MainScreen)).At(BottomCentre, 0, -20, 240, 76));
                 break;
             case GameManager.SpecialOfferScreen:
-                body.Add(OfferCard(m, l));
+                body.Add(OfferCard(m, gm, l));
                 break;
         }
         return screen;
@@ -272,7 +279,16 @@ public static class MainShellTemplate
         for (var t = 0; t < TabCount; t++)
         {
             var tab = t;
-            var button = Tappable(Tabs[t].Name + "Btn", "button/primary", () => gm.OnSwitchScreen(tab)).With(
+            // Idle tabs are grey; the selected one is raised in salmon over an underline that joins it to its page.
+            var underline = Flat("Underline", Palette.Alert, radius: 3);
+            underline.Transform.AnchorMin = new Vector2(0, 1);
+            underline.Transform.AnchorMax = Vector2.One;
+            underline.Transform.Pivot = new Vector2(0.5f, 0);
+            underline.Transform.LocalPosition = new Vector2(0, 4);
+            underline.Transform.SizeDelta = new Vector2(-16, 7);
+            var selected = new SceneObject(GameManager.TabSelectedPath, Sprite("button/primary")).Fill().With(underline);
+            var button = Tappable(Tabs[t].Name + "Btn", "button/grey", () => gm.OnSwitchScreen(tab)).With(
+                selected,
                 new SceneObject("Name").Fill(8, 4, 8, 10).With(
                     LabelObject("Name", Line(Tabs[t].Caption, 24, Color.White, bold: true)).Fill()));
             // A third of the width each, side by side along the top of the body.
@@ -285,17 +301,21 @@ public static class MainShellTemplate
             var page = new SceneObject(Tabs[t].Name).Fill(12, 88, 12, 12).With(
                 new SceneObject("List", new ScrollView()).Fill().With(
                     new SceneObject("Content", new VerticalLayout { Spacing = 10, Padding = Padding.All(6), FitContent = true })));
-            if (t > 0) page.Hidden();
+            if (t > 0)
+            {
+                page.Hidden();
+                selected.Hidden();
+            }
             l.TabButtons[t] = button;
             l.Tabs[t] = page;
             body.With(button, page);
         }
     }
 
-    private static SceneObject OfferCard(Metrics m, Layout l)
+    private static SceneObject OfferCard(Metrics m, GameManager gm, Layout l)
     {
         var width = m.SmallPanel.X - 96;
-        var buy = TextButton("BuyBtn", "button/gold", "Buy", 30, () => { }, out _, Palette.Ink).At(BottomCentre, 0, -20, 280, 76);
+        var buy = TextButton("BuyBtn", "button/gold", "Buy", 30, gm.OnBuySpecialOffer, out _, Palette.Ink).At(BottomCentre, 0, -20, 280, 76);
         l.OfferBuy = buy.GetComponent<Button>()!;
         l.Offer = new SceneObject("OfferCard").Fill().Hidden().With(
             Icon("Icon", "lightning").At(TopCentre, 0, 20, 110, 110),
@@ -375,14 +395,28 @@ public static class MainShellTemplate
 
     private static SceneObject LaunchPopup(Metrics m, GameManager gm, Layout l)
     {
-        var popup = PopupTemplate.Build("LaunchPopup" + m.Suffix, "Grand Opening", "chef", m.SmallPanel, onClose: gm.OnCloseLaunchPop, footer: 96)
-            .Hidden();
-        popup.AddComponent(new DrawLayer { SortOrder = PopupLayer });
-        l.LaunchBody = popup.Find("Panel/Body")!.With(
-            LabelObject("Message", Paragraph("A new restaurant is getting ready to open its doors.", 26, Palette.Ink)).Fill(24, 24, 24, 24));
-        popup.Find("Panel")!.Add(
-            TextButton("OkBtn", "button/primary", "Got it", 30, gm.OnCloseLaunchPop).At(BottomCentre, 0, -22, 280, 76));
+        var popup = NoticePopup("LaunchPopup" + m.Suffix, "Grand Opening", "chef", "A new restaurant is getting ready to open its doors.",
+            "Got it", m.SmallPanel, gm.OnCloseLaunchPop);
+        l.LaunchBody = popup.Find("Panel/Body")!;
         l.Launch = popup;
+        return popup;
+    }
+
+    /// <summary>Over the special offer: the store is not there yet, so the buy button says so.</summary>
+    private static SceneObject PurchaseNotice(Metrics m, GameManager gm, Layout l)
+    {
+        var size = m.Suffix.Length == 0 ? new Vector2(600, 360) : new Vector2(600, 420);
+        l.Notice = NoticePopup("PurchaseNotice" + m.Suffix, "Shop", "gold", PurchasesUnavailable, "OK", size, gm.OnClosePurchaseNotice);
+        return l.Notice;
+    }
+
+    /// <summary>A hidden popup above the HUD and the menu with one message and a button that closes it.</summary>
+    private static SceneObject NoticePopup(string name, string title, string icon, string message, string button, Vector2 size, Action close)
+    {
+        var popup = PopupTemplate.Build(name, title, icon, size, onClose: close, footer: 96).Hidden();
+        popup.AddComponent(new DrawLayer { SortOrder = PopupLayer });
+        popup.Find("Panel/Body")!.Add(LabelObject("Message", Paragraph(message, 26, Palette.Ink)).Fill(24, 24, 24, 24));
+        popup.Find("Panel")!.Add(TextButton("OkBtn", "button/primary", button, 30, close).At(BottomCentre, 0, -22, 280, 76));
         return popup;
     }
 }

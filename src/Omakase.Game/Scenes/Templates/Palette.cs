@@ -3,13 +3,13 @@ using Omakase.Engine.Ui;
 namespace Omakase.Game.Scenes.Templates;
 
 /// <summary>
-/// The game's colours: an indigo night, a dark-wood counter, cream paper and warm inks for the main screen;
+/// The game's colours: an indigo night, a dark-wood counter, cream paper and warm inks for the main screen
+/// (teal and sand at the resort);
 /// soy-brown bars with salmon and gold fills for the business cards; darker inks for the splash and the ad screens.
 /// </summary>
 internal static class Palette
 {
     // The main screen.
-    public static readonly Color Night = Color.Parse("#1E2240");
     public static readonly Color NightLight = Color.Parse("#2A2F57");
     public static readonly Color Wood = Color.Parse("#5B3A29");
     public static readonly Color WoodDark = Color.Parse("#3A2419");
@@ -20,6 +20,11 @@ internal static class Palette
     public static readonly Color Dim = Color.Parse("#0B0C1AB0");
     public static readonly Color Alert = Color.Parse("#E5463B");
 
+    // The resort's main screen.
+    public static readonly Color Lagoon = Color.Parse("#11707C");
+    public static readonly Color LagoonDeep = Color.Parse("#0A4650");
+    public static readonly Color Sand = Color.Parse("#F4D58D");
+
     /// <summary>Label of the upgrade tabs not selected: a deep red that still reads on the salmon buttons.</summary>
     public static readonly Color TabIdle = Color.Parse("#6B2A22");
 
@@ -27,6 +32,9 @@ internal static class Palette
     public static readonly Color BarBack = Color.Parse("#5A3E36");
     public static readonly Color BarFill = Color.Parse("#E85D4A");
     public static readonly Color LevelFill = Color.Parse("#F2B134");
+    public static readonly Color LevelTrack = Color.Parse("#FFF9EE");
+    /// <summary>The level number: dark enough to read on the level bar's track and on its gold fill.</summary>
+    public static readonly Color LevelInk = Color.Parse("#2A1914");
     public static readonly Color CardInk = Color.Parse("#3B2A26");
     public static readonly Color Door = Color.Parse("#8C5A3C");
     public static readonly Color IconShadow = Color.Parse("#FFFFFF55");
@@ -42,6 +50,8 @@ internal static class Palette
     public static readonly Color PopupInk = new(40, 32, 28);
     public static readonly Color PopupPaper = new(250, 244, 232);
     public static readonly Color Accent = new(200, 60, 48);
-    public static readonly Color VideoBack = new(12, 10, 14, 240);
-    public static readonly Color VideoNote = new(190, 180, 170);
+    public static readonly Color VideoNote = new(230, 222, 212);
+    /// <summary>The bands of the video's labels: dark, over a picture that is opaque itself.</summary>
+    public static readonly Color VideoStrip = new(14, 10, 20, 170);
+    public static readonly Color VideoPill = new(200, 60, 48);
 }
