@@ -1,10 +1,11 @@
 using System.Net;
 using Omakase.Engine;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Connectivity;
+using Omakase.Engine.Services.Scheduling;
 
 namespace Omakase.Tests.Online;
 
-public sealed class HttpConnectivityProbeTests : IDisposable
+public sealed class DesktopConnectivityProbeTests : IDisposable
 {
     private readonly ProbeServer _server = new();
 
@@ -20,7 +21,7 @@ public sealed class HttpConnectivityProbeTests : IDisposable
     private static async Task<string?> Probe(string? address, StandInMode mode = StandInMode.Succeed, double timeOut = 5)
     {
         var answer = new TaskCompletionSource<string?>();
-        new HttpConnectivityProbe(Settings(address, mode, timeOut), new WorkerThreadScheduler(new Logger())).Probe(answer.SetResult);
+        new DesktopConnectivityProbe(Settings(address, mode, timeOut), new WorkerThreadScheduler(new Logger())).Probe(answer.SetResult);
         return await answer.Task.WaitAsync(TimeSpan.FromSeconds(10));
     }
 
@@ -53,7 +54,7 @@ public sealed class HttpConnectivityProbeTests : IDisposable
     public void On_game_time_a_fetch_is_answered_exactly_when_the_probe_step_is_due_however_long_it_takes_on_the_clock()
     {
         var scheduler = new GameTimeScheduler();
-        var probe = new HttpConnectivityProbe(Settings(_server.Address, StandInMode.Succeed, timeOut: 5, delay: 0.5), scheduler);
+        var probe = new DesktopConnectivityProbe(Settings(_server.Address, StandInMode.Succeed, timeOut: 5, delay: 0.5), scheduler);
         var answers = new List<string?>();
 
         // A fetch long over on the clock is not answered before its time on the game's.

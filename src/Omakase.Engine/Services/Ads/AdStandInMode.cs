@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>How the desktop stand-in of the rewarded-video network behaves.</summary>
 public enum AdStandInMode

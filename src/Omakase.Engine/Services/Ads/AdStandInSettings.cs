@@ -1,7 +1,7 @@
 using Omakase.Engine.Device;
 using Omakase.Engine.Storage;
 
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>
 /// How the desktop stand-ins of the rewarded videos behave, so every road of the ads can be played.

@@ -1,10 +1,11 @@
 using Omakase.Engine.Scenes;
+using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Storage;
 
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>Registers the desktop stand-ins of the rewarded videos with a host.</summary>
-public static class DesktopAds
+public static class AdsStandIns
 {
     /// <summary>
     /// Reads "ads.json" of the data folder (unless settings are given) and registers the provider and
@@ -16,8 +17,8 @@ public static class DesktopAds
         settings ??= AdStandInSettings.Load(files, host.Log);
         scheduler ??= new WorkerThreadScheduler(host.Log);
         IAdVideoScreen? Screen() => host.Services.Find<IAdVideoScreen>();
-        host.Services.Register<RewardedAdProvider>(new SimulatedAdProvider(settings, scheduler, Screen, host.Log));
-        host.Services.Register<RewardedAdMediator>(new SimulatedAdMediator(settings, scheduler, Screen, host.Log));
+        host.Services.Register<RewardedAdProvider>(new DesktopRewardedAdProvider(settings, scheduler, Screen, host.Log));
+        host.Services.Register<RewardedAdMediator>(new DesktopRewardedAdMediator(settings, scheduler, Screen, host.Log));
         return settings;
     }
 }

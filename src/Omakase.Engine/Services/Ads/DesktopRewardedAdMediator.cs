@@ -1,10 +1,12 @@
-namespace Omakase.Engine.Services;
+using Omakase.Engine.Services.Scheduling;
+
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>
 /// The desktop second network: ready whenever the settings say so and no video of its own is playing.
 /// Its callback and closed event are raised on the scheduler's threads.
 /// </summary>
-public sealed class SimulatedAdMediator(AdStandInSettings settings, IServiceScheduler scheduler, Func<IAdVideoScreen?> screen, Logger log)
+public sealed class DesktopRewardedAdMediator(AdStandInSettings settings, IServiceScheduler scheduler, Func<IAdVideoScreen?> screen, Logger log)
     : RewardedAdMediator
 {
     public const string NetworkName = "Mediated video";

@@ -1,10 +1,12 @@
-namespace Omakase.Engine.Services;
+using Omakase.Engine.Services.Scheduling;
+
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>
 /// The desktop rewarded-video network: loads answer after the settings' delay (or never, or with a
 /// failure), and a shown video plays on the ad screen. Events are raised on the scheduler's threads.
 /// </summary>
-public sealed class SimulatedAdProvider(AdStandInSettings settings, IServiceScheduler scheduler, Func<IAdVideoScreen?> screen, Logger log)
+public sealed class DesktopRewardedAdProvider(AdStandInSettings settings, IServiceScheduler scheduler, Func<IAdVideoScreen?> screen, Logger log)
     : RewardedAdProvider
 {
     public const string NetworkName = "Rewarded video";

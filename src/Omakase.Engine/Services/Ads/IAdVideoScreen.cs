@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>Where the desktop ad stand-ins play their simulated videos, on the main thread.</summary>
 public interface IAdVideoScreen

@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>
 /// A second ad network that loads its rewarded videos by itself; the game only asks whether one is

@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>
 /// The ad network's rewarded video: one video is loaded at a time, shown once, then loaded again.

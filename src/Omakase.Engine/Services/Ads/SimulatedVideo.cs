@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>One simulated rewarded video: who shows it, how long it runs, and when the viewer gives up.</summary>
 public sealed class SimulatedVideo(string network, double lengthSeconds, double? viewerClosesAfterSeconds, Action<bool> ended)

@@ -1,4 +1,6 @@
-namespace Omakase.Engine.Services;
+using Omakase.Engine.Services.Scheduling;
+
+namespace Omakase.Engine.Services.Ads;
 
 /// <summary>Plays a simulated video for the ad stand-ins and reports its end on the scheduler, as a network would.</summary>
 internal static class SimulatedViewing

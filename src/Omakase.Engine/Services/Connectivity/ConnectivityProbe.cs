@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Connectivity;
 
 /// <summary>Asks whether the device is online by fetching a configured address.</summary>
 public interface ConnectivityProbe

@@ -1,6 +1,7 @@
 using Omakase.Engine.Device;
+using Omakase.Engine.Services.Scheduling;
 
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Connectivity;
 
 /// <summary>
 /// The desktop probe: a GET of the configured address, online when it answers with a success status
@@ -8,13 +9,13 @@ namespace Omakase.Engine.Services;
 /// the scheduler once the step's delay is over and the fetch has ended, so on game time (headless runs)
 /// the game waits for the fetch instead of running ahead of it.
 /// </summary>
-public sealed class HttpConnectivityProbe : ConnectivityProbe
+public sealed class DesktopConnectivityProbe : ConnectivityProbe
 {
     private readonly ServiceStandInSettings _settings;
     private readonly IServiceScheduler _scheduler;
     private readonly WebFetch _fetch;
 
-    public HttpConnectivityProbe(ServiceStandInSettings settings, IServiceScheduler scheduler)
+    public DesktopConnectivityProbe(ServiceStandInSettings settings, IServiceScheduler scheduler)
     {
         _settings = settings;
         _scheduler = scheduler;

@@ -1,6 +1,6 @@
 using Omakase.Engine.Scenes;
 
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Scheduling;
 
 /// <summary>
 /// Delivers the stand-ins' callbacks on game time rather than wall time: for tests, which must be exact,

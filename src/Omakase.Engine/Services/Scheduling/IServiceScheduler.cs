@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Scheduling;
 
 /// <summary>Where the desktop stand-ins deliver their callbacks. The game's scheduler uses worker
 /// threads like the real services; tests plug in one that runs on game time.</summary>

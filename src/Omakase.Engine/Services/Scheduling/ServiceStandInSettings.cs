@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Omakase.Engine.Storage;
 
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Scheduling;
 
 /// <summary>
 /// How the desktop stand-ins of the sign-in services behave, so every road of the start-up can be

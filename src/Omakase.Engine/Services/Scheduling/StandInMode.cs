@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Scheduling;
 
 /// <summary>How one step of a desktop stand-in service ends.</summary>
 public enum StandInMode

@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Scheduling;
 
 /// <summary>One step of a stand-in service: how it ends and how long its answer takes.</summary>
 public sealed class StandInStep

@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.Scheduling;
 
 /// <summary>Runs each callback on a thread-pool thread after its delay, as the real services do.</summary>
 public sealed class WorkerThreadScheduler(Logger log) : IServiceScheduler

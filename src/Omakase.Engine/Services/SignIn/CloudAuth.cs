@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>The cloud's sign-in, fed with a game-services server auth code.</summary>
 public interface CloudAuth

@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>A cloud credential made from a server auth code. It holds a secret, so it has no readable text form.</summary>
 public sealed class CloudCredential

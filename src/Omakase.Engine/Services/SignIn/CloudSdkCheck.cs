@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>The cloud SDK's check that everything it needs on this device is present.</summary>
 public interface CloudSdkCheck

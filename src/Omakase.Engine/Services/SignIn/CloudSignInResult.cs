@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>The one outcome of an asynchronous cloud sign-in.</summary>
 public sealed class CloudSignInResult

@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.SignIn;
 
 public enum CloudSignInStatus
 {

@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>A signed-in cloud user. Its text form names nobody, so a stray log line leaks nothing.</summary>
 public sealed class CloudUser(string userId, string displayName)

@@ -1,17 +1,19 @@
-namespace Omakase.Engine.Services;
+using Omakase.Engine.Services.Scheduling;
+
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>
 /// Signs the local profile in to the stand-in cloud with a code issued by the stand-in game services.
 /// Like the real cloud it remembers a signed-in user for the next run (unless the settings say not to).
 /// </summary>
-public sealed class LocalCloudAuth : CloudAuth
+public sealed class DesktopCloudAuth : CloudAuth
 {
     private readonly LocalProfile _profile;
     private readonly ServiceStandInSettings _settings;
     private readonly IServiceScheduler _scheduler;
     private volatile CloudUser? _current;
 
-    public LocalCloudAuth(LocalProfile profile, ServiceStandInSettings settings, IServiceScheduler scheduler)
+    public DesktopCloudAuth(LocalProfile profile, ServiceStandInSettings settings, IServiceScheduler scheduler)
     {
         _profile = profile;
         _settings = settings;

@@ -1,7 +1,9 @@
-namespace Omakase.Engine.Services;
+using Omakase.Engine.Services.Scheduling;
+
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>The desktop has nothing to install: the check answers as its settings say.</summary>
-public sealed class LocalCloudSdkCheck(ServiceStandInSettings settings, IServiceScheduler scheduler) : CloudSdkCheck
+public sealed class DesktopCloudSdkCheck(ServiceStandInSettings settings, IServiceScheduler scheduler) : CloudSdkCheck
 {
     /// <summary>The code a failed or timed-out check answers with.</summary>
     public const int Unavailable = 2;

@@ -1,7 +1,9 @@
-namespace Omakase.Engine.Services;
+using Omakase.Engine.Services.Scheduling;
+
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>Signs the local profile in to the stand-in game services and issues its server auth codes.</summary>
-public sealed class LocalGameServicesSignIn(LocalProfile profile, ServiceStandInSettings settings, IServiceScheduler scheduler, Logger log) : GameServicesSignIn
+public sealed class DesktopGameServicesSignIn(LocalProfile profile, ServiceStandInSettings settings, IServiceScheduler scheduler, Logger log) : GameServicesSignIn
 {
     private volatile bool _authenticated;
     private volatile bool _debugLog;

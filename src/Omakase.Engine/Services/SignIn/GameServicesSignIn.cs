@@ -1,4 +1,4 @@
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>The platform's game-services sign-in of the local player.</summary>
 public interface GameServicesSignIn

@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Omakase.Engine.Storage;
 
-namespace Omakase.Engine.Services;
+namespace Omakase.Engine.Services.SignIn;
 
 /// <summary>
 /// The one player of this machine, shared by the stand-in sign-ins: a user id made once and kept in
