@@ -1,6 +1,6 @@
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Scheduling;
 using Omakase.Game;
 
 namespace Omakase.Desktop;
@@ -42,8 +42,10 @@ public static class Program
         }
     }
 
+    /// <summary>Runs the game; the save store closes here, once, after the host has quit.</summary>
     private static int Run(SceneHost host, LaunchOptions options, Logger log)
     {
+        var windowOpen = false;
         try
         {
             if (options.Headless) return HeadlessRunner.Run(host, options.Scene ?? GameSetup.FirstScene, options.Seconds ?? 10, log);
@@ -52,21 +54,15 @@ public static class Program
                 log.Write("The window could not be opened; run with --headless on a machine without a display");
                 return 1;
             }
-            try
-            {
-                using var window = new Window.GameWindow(host, log) { ScreenshotOnQuit = options.Screenshot };
-                return window.Run(options.Scene ?? GameSetup.FirstScene, options.Seconds);
-            }
-            finally
-            {
-                // The host has quit and committed its saves by now; the window goes last.
-                host.Store.Dispose();
-                Window.GameWindow.Close();
-            }
+            windowOpen = true;
+            using var window = new Window.GameWindow(host, log) { ScreenshotOnQuit = options.Screenshot };
+            return window.Run(options.Scene ?? GameSetup.FirstScene, options.Seconds);
         }
         finally
         {
+            // The host has quit and committed its saves by now; the store closes, and the window goes last.
             host.Store.Dispose();
+            if (windowOpen) Window.GameWindow.Close();
         }
     }
 

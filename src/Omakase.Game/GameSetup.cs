@@ -1,8 +1,9 @@
 using Omakase.Engine;
 using Omakase.Engine.Audio;
 using Omakase.Engine.Device;
-using Omakase.Engine.Services;
 using Omakase.Engine.Scenes;
+using Omakase.Engine.Services;
+using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Storage;
 using Omakase.Engine.Time;
 using Omakase.Game.Scenes;
@@ -58,8 +59,7 @@ public static class GameSetup
         host.Services.Register(new WebFetch(log));
         host.Services.Register(new JsonCodec(log));
         // Desktop stand-ins of the outside services; files in the data folder can make each one fail.
-        DesktopServices.RegisterSignIn(host, files, scheduler: services);
-        DesktopAds.Register(host, files, scheduler: services);
+        DesktopStandIns.Register(host, files, services);
         GameScenes.RegisterAll(host, content);
         return host;
     }

@@ -1,6 +1,6 @@
 using System.Collections;
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.SignIn;
 
 namespace Omakase.Game.Online;
 

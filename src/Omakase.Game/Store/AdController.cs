@@ -1,7 +1,7 @@
 using System.Collections;
 using Omakase.Engine.Messaging;
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
 
 namespace Omakase.Game.Store;
 

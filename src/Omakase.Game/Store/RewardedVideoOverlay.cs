@@ -1,7 +1,7 @@
 using System.Numerics;
 using Omakase.Engine.Motion;
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Ui;
 using Omakase.Game.Scenes.Templates;
 using static Omakase.Game.Scenes.Templates.Widgets;

@@ -1,4 +1,4 @@
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
 using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Boost;

@@ -1,5 +1,5 @@
 using Omakase.Engine;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.SignIn;
 using Omakase.Engine.Storage;
 using Omakase.Tests.Support;
 

@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Connectivity;
+using Omakase.Engine.Services.Scheduling;
 using Omakase.Game.Online;
 using Omakase.Tests.Support;
 

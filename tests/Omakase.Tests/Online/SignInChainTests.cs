@@ -1,4 +1,6 @@
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Connectivity;
+using Omakase.Engine.Services.Scheduling;
+using Omakase.Engine.Services.SignIn;
 
 namespace Omakase.Tests.Online;
 
@@ -196,7 +198,9 @@ public sealed class SignInChainTests
         var settings = new ServiceStandInSettings();
         foreach (var step in new[] { settings.DependencyCheck, settings.Probe, settings.GameServices, settings.CloudSignIn }) step.DelaySeconds = 0;
         using var t = new Support.TestHost();
-        Engine.Services.DesktopServices.RegisterSignIn(t.Host, new Engine.Storage.AppFiles(t.DataFolder, t.Log), settings);
+        var files = new Engine.Storage.AppFiles(t.DataFolder, t.Log);
+        SignInStandIns.Register(t.Host, files, settings);
+        ConnectivityStandIns.Register(t.Host, files, settings);
         t.Host.RegisterScene(SignInRig.NextScene, _ => { });
         var signIn = new Game.Online.SignInOnClick();
         t.LoadScene(Game.Economy.StartUp.SplashScript.FirstSplashScene, root =>

@@ -1,5 +1,7 @@
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Connectivity;
+using Omakase.Engine.Services.Scheduling;
+using Omakase.Engine.Services.SignIn;
 using Omakase.Engine.Storage;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
@@ -22,7 +24,9 @@ public sealed class SignInRig : IDisposable
         T = new TestHost(dataFolder: dataFolder);
         Settings = settings ?? new ServiceStandInSettings();
         Scheduler = GameTimeScheduler.AddTo(Host);
-        DesktopServices.RegisterSignIn(Host, new AppFiles(T.DataFolder, T.Log), Settings, Scheduler);
+        var files = new AppFiles(T.DataFolder, T.Log);
+        SignInStandIns.Register(Host, files, Settings, Scheduler);
+        ConnectivityStandIns.Register(Host, files, Settings, Scheduler);
         Games = new RecordingGameServices(Host.Services.Get<GameServicesSignIn>());
         Host.Services.Register<GameServicesSignIn>(Games);
         T.Log.AddSink(line => { lock (_timed) _timed.Add((Host.Time, line)); });

@@ -1,5 +1,6 @@
 using Omakase.Engine;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Connectivity;
+using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Storage;
 using Omakase.Tests.Support;
 
@@ -83,6 +84,6 @@ public sealed class StandInSettingsTests : IDisposable
         Assert.Equal(kept, s.TimeOutSeconds);
         Assert.Equal(reported, Lines.Exists(l => l.Contains("timeOutSeconds", StringComparison.Ordinal)));
         // What the long time-out reaches: the probe's fetch limit.
-        _ = new HttpConnectivityProbe(s, new GameTimeScheduler());
+        _ = new DesktopConnectivityProbe(s, new GameTimeScheduler());
     }
 }

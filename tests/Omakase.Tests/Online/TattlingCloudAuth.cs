@@ -1,4 +1,4 @@
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.SignIn;
 
 namespace Omakase.Tests.Online;
 

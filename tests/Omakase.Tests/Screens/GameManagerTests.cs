@@ -1,6 +1,6 @@
 using Omakase.Engine.Device;
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Ui;
 using Omakase.Game.Online;
 using Omakase.Game.Screens;

@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
+using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Storage;
 using Omakase.Engine.Ui;
 using Omakase.Game.Online;
@@ -43,7 +44,7 @@ public sealed class AdRig : IDisposable
             T.Host.Services.Register<RewardedAdProvider>(Provider);
             T.Host.Services.Register<RewardedAdMediator>(Mediator);
         }
-        else DesktopAds.Register(T.Host, new AppFiles(T.DataFolder, T.Log), standIns, GameTimeScheduler.AddTo(T.Host));
+        else AdsStandIns.Register(T.Host, new AppFiles(T.DataFolder, T.Log), standIns, GameTimeScheduler.AddTo(T.Host));
         Topics = new TopicLog(T.Host, AdTopics);
         T.LoadScene("MainScene", root =>
         {

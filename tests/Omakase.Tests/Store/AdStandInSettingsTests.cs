@@ -1,4 +1,4 @@
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Storage;
 using Omakase.Tests.Support;
 

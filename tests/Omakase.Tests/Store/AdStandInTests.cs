@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
+using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Ui;
 using Omakase.Game.Store;
 using Omakase.Tests.Support;
@@ -152,7 +153,7 @@ public sealed class AdStandInTests
         using var t = new TestHost();
         var scheduler = GameTimeScheduler.AddTo(t.Host);
         var settings = new AdStandInSettings { LoadDelaySeconds = 0.5, VideoLengthSeconds = 3 };
-        var provider = new SimulatedAdProvider(settings, scheduler, () => null, t.Log);
+        var provider = new DesktopRewardedAdProvider(settings, scheduler, () => null, t.Log);
         var events = new List<string>();
         provider.Rewarded += () => events.Add("rewarded");
         provider.Closed += () => events.Add("closed");

@@ -1,5 +1,5 @@
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
 
 namespace Omakase.Tests.Store;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Time;
 using Omakase.Engine.Ui;
 using Omakase.Game;

@@ -1,8 +1,0 @@
-namespace Omakase.Engine.Services;
-
-public enum CloudSignInStatus
-{
-    Completed,
-    Canceled,
-    Faulted,
-}

@@ -1,4 +1,0 @@
-namespace Omakase.Engine.Services;
-
-/// <summary>How the game-services client is set up before the player is signed in.</summary>
-public sealed record GameServicesConfig(bool RequestServerAuthCode, bool ForceRefresh);

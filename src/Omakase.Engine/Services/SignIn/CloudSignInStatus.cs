@@ -1,0 +1,8 @@
+namespace Omakase.Engine.Services.SignIn;
+
+public enum CloudSignInStatus
+{
+    Completed,
+    Canceled,
+    Faulted,
+}
