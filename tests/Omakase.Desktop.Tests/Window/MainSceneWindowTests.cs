@@ -9,7 +9,7 @@ using Omakase.Game.Economy.Cards;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Screens;
 using Omakase.Game.Store;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
 using Raylib_cs;
 
 namespace Omakase.Desktop.Tests.Window;

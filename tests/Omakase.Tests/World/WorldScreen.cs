@@ -1,6 +1,6 @@
 using System.Numerics;
 using Omakase.Engine.Scenes;
-using Omakase.Engine.Services;
+using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Economy;
