@@ -77,14 +77,14 @@ public static class ArtCatalog
     /// Paints a sprite at width × height pixels (1 to <see cref="MaxSide"/>), supersampled when small so thin details stay smooth.
     /// An unknown name is a programming error: <see cref="Has"/> first.
     /// </summary>
-    public static Canvas Paint(string name, int width, int height, Rgba? colour = null)
+    public static PixelCanvas Paint(string name, int width, int height, Rgba? colour = null)
     {
         if (!Pieces.TryGetValue(name, out var piece)) throw new KeyNotFoundException($"No sprite named '{name}'");
         width = Math.Clamp(width, 1, MaxSide);
         height = Math.Clamp(height, 1, MaxSide);
         // Edges are anti-aliased by their distance already; twice the pixels keeps thin details smooth too.
         var factor = Math.Max(width, height) <= 160 ? 2 : 1;
-        var canvas = new Canvas(width * factor, height * factor);
+        var canvas = new PixelCanvas(width * factor, height * factor);
         if (piece.Square)
         {
             // A small margin keeps the outline and the drop shadow inside the sprite.
@@ -100,14 +100,14 @@ public static class ArtCatalog
         return canvas.Downscale(factor);
     }
 
-    private static Piece Icon(Action<Canvas> draw) => new(true, false, (c, _, _, _) => draw(c));
+    private static Piece Icon(Action<PixelCanvas> draw) => new(true, false, (c, _, _, _) => draw(c));
 
-    private static Piece Sized(Action<Canvas, float, float, Rgba?> draw) => new(false, true, draw);
+    private static Piece Sized(Action<PixelCanvas, float, float, Rgba?> draw) => new(false, true, draw);
 
     /// <summary>A picture that fills the size it is given and takes no colour.</summary>
-    private static Piece Picture(Action<Canvas, float, float> draw) => new(false, false, (c, w, h, _) => draw(c, w, h));
+    private static Piece Picture(Action<PixelCanvas, float, float> draw) => new(false, false, (c, w, h, _) => draw(c, w, h));
 
     private static Piece Button(string style) => new(false, false, (c, w, h, _) => UiArt.Button(c, w, h, style));
 
-    private sealed record Piece(bool Square, bool TakesColour, Action<Canvas, float, float, Rgba?> Draw);
+    private sealed record Piece(bool Square, bool TakesColour, Action<PixelCanvas, float, float, Rgba?> Draw);
 }

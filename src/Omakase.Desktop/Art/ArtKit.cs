@@ -106,7 +106,7 @@ public sealed class ArtKit : IDisposable
     }
 
     /// <summary>A raylib image over the canvas's own pixels, uploaded to a bilinear-filtered texture.</summary>
-    internal static unsafe Texture2D Upload(Canvas canvas)
+    internal static unsafe Texture2D Upload(PixelCanvas canvas)
     {
         fixed (byte* pixels = canvas.Pixels)
         {

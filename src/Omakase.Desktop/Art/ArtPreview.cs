@@ -12,13 +12,13 @@ public static class ArtPreview
     /// The business icons in catalog order and then the other icons, each at 96 and 48 pixels; then the
     /// buttons, a bar, the panels and both splash pictures.
     /// </summary>
-    public static Canvas Sheet()
+    public static PixelCanvas Sheet()
     {
         var icons = ArtCatalog.BusinessIcons
             .Concat(ArtCatalog.Names.Where(n => !ArtCatalog.BusinessIcons.Contains(n) && !IsSized(n))).ToArray();
         var rows = 1 + (icons.Length - ArtCatalog.BusinessIcons.Count + Columns - 1) / Columns;
         var top = 8 + rows * (Cell + 64);
-        var sheet = new Canvas(Columns * Cell + 16, top + 64 + 8 + 40 + 8 + 160 + 8 + 270 + 16);
+        var sheet = new PixelCanvas(Columns * Cell + 16, top + 64 + 8 + 40 + 8 + 160 + 8 + 270 + 16);
         sheet.Fill(Shape.Rect(0f, 0f, sheet.Width, sheet.Height), Paint.Vertical(0f, Rgba.Hex("#F4EBDD"), sheet.Height, Rgba.Hex("#E3D3BD")));
         for (var i = 0; i < icons.Length; i++)
         {
@@ -68,9 +68,9 @@ public static class ArtPreview
     private static bool IsSized(string name) => !ArtCatalog.IsIcon(name);
 
     /// <summary>The left part of a canvas, as the renderer shows a partly filled bar.</summary>
-    private static Canvas Crop(Canvas source, int width)
+    private static PixelCanvas Crop(PixelCanvas source, int width)
     {
-        var part = new Canvas(width, source.Height);
+        var part = new PixelCanvas(width, source.Height);
         for (var y = 0; y < source.Height; y++)
             Array.Copy(source.Pixels, y * source.Width * 4, part.Pixels, y * width * 4, width * 4);
         return part;

@@ -33,7 +33,7 @@ public static class BackdropArt
     private static readonly Rgba Parasol = Rgba.Hex("#E8483A");
 
     /// <summary>The main world's night over the roofs of the city.</summary>
-    public static void City(Canvas c, float w, float h)
+    public static void City(PixelCanvas c, float w, float h)
     {
         var u = MathF.Min(w, h) / 100f;
         var all = Shape.Rect(0f, 0f, w, h);
@@ -71,7 +71,7 @@ public static class BackdropArt
     }
 
     /// <summary>The resort: a sunny sky over the sea, a green island, and a beach in front.</summary>
-    public static void Seaside(Canvas c, float w, float h)
+    public static void Seaside(PixelCanvas c, float w, float h)
     {
         var u = MathF.Min(w, h) / 100f;
         var portrait = h > w;
@@ -111,7 +111,7 @@ public static class BackdropArt
         Umbrella(c, w * (portrait ? 0.8f : 0.88f), shore + 9f * u, u);
     }
 
-    private static void House(Canvas c, float x, float top, float width, float bottom, float u, Random random)
+    private static void House(PixelCanvas c, float x, float top, float width, float bottom, float u, Random random)
     {
         var body = Shape.Rect(x, top, width, bottom - top);
         c.Fill(body, Roofs);
@@ -127,7 +127,7 @@ public static class BackdropArt
     }
 
     /// <summary>A string of red paper lanterns sagging across the top.</summary>
-    private static void Lanterns(Canvas c, float w, float y, float u)
+    private static void Lanterns(PixelCanvas c, float w, float y, float u)
     {
         const int count = 9;
         float Sag(float x) => y + 4f * u * MathF.Sin(x / w * MathF.PI * 3f) * MathF.Sin(x / w * MathF.PI * 3f);
@@ -144,14 +144,14 @@ public static class BackdropArt
         }
     }
 
-    private static void Cloud(Canvas c, float x, float y, float r)
+    private static void Cloud(PixelCanvas c, float x, float y, float r)
     {
         var cloud = Shape.Circle(x, y, r).Union(Shape.Circle(x - r * 1.1f, y + r * 0.35f, r * 0.7f))
             .Union(Shape.Circle(x + r * 1.1f, y + r * 0.3f, r * 0.75f)).Union(Shape.RoundedRect(x - r * 1.8f, y + r * 0.2f, r * 3.6f, r * 0.8f, r * 0.4f));
         c.Fill(cloud, Paint.Vertical(y - r, Rgba.White, y + r, Rgba.Hex("#E3F4FB")), 0.9f);
     }
 
-    private static void Palm(Canvas c, float x, float foot, float u)
+    private static void Palm(PixelCanvas c, float x, float foot, float u)
     {
         var top = (X: x + 6f * u, Y: foot - 34f * u);
         for (var i = 0; i < 12; i++)
@@ -170,7 +170,7 @@ public static class BackdropArt
         c.Fill(Shape.Circle(top.X - 0.8f * u, top.Y + 1.2f * u, 1.3f * u).Union(Shape.Circle(top.X + 1.2f * u, top.Y + 1.4f * u, 1.3f * u)), Rgba.Hex("#6B4A2A"));
     }
 
-    private static void Umbrella(Canvas c, float x, float foot, float u)
+    private static void Umbrella(PixelCanvas c, float x, float foot, float u)
     {
         var r = 11f * u;
         var top = foot - 20f * u;

@@ -29,14 +29,14 @@ internal static class IconKit
     public static readonly Rgba GoldDeep = Rgba.Hex("#E09A1A");
 
     /// <summary>The drop shadow and the outline of the whole silhouette; the parts go on top.</summary>
-    public static void Backdrop(Canvas c, Shape silhouette, float outline = 3.2f)
+    public static void Backdrop(PixelCanvas c, Shape silhouette, float outline = 3.2f)
     {
         c.Soft(silhouette.Grow(outline).Move(0f, 3.5f), Rgba.Black, 3f, 0.28f);
         c.Fill(silhouette.Grow(outline), Outline);
     }
 
     /// <summary>A part filled top to bottom from light to deep, with a thin edge of the deep colour darkened.</summary>
-    public static void Part(Canvas c, Shape s, Rgba light, Rgba deep, float edge = 1.2f)
+    public static void Part(PixelCanvas c, Shape s, Rgba light, Rgba deep, float edge = 1.2f)
     {
         var (_, y0, _, y1) = s.Box;
         c.Fill(s, Paint.Vertical(y0, light, y1, deep));
@@ -44,10 +44,10 @@ internal static class IconKit
     }
 
     /// <summary>A glossy highlight: a soft white spot.</summary>
-    public static void Shine(Canvas c, Shape s, float opacity = 0.55f) => c.Soft(s, Rgba.White, 1.2f, opacity);
+    public static void Shine(PixelCanvas c, Shape s, float opacity = 0.55f) => c.Soft(s, Rgba.White, 1.2f, opacity);
 
     /// <summary>A few rice grains scattered over a region in a fixed pattern, so every icon draws the same each time.</summary>
-    public static void Grains(Canvas c, Shape region, int count, float size = 2.2f, int seed = 7)
+    public static void Grains(PixelCanvas c, Shape region, int count, float size = 2.2f, int seed = 7)
     {
         var (x0, y0, x1, y1) = region.Box;
         var random = new Random(seed);

@@ -14,13 +14,13 @@ public static class SplashArt
         height > width ? (0.24f, 0.42f) : (0.28f, 0.5f);
 
     /// <summary>Paints the whole picture into w × h pixels; the layout follows the orientation.</summary>
-    public static void Draw(Canvas c, float w, float h)
+    public static void Draw(PixelCanvas c, float w, float h)
     {
         var u = MathF.Min(w, h) / 100f;
         c.Within(0f, 0f, u, () => Compose(c, w / u, h / u));
     }
 
-    private static void Compose(Canvas c, float W, float H)
+    private static void Compose(PixelCanvas c, float W, float H)
     {
         var portrait = H > W;
         var counterTop = H * (portrait ? 0.56f : 0.72f);
@@ -52,7 +52,7 @@ public static class SplashArt
         c.Fill(Shape.Rect(0f, 0f, W, H), Art.Paint.Radial(W / 2f, H / 2f, MathF.Max(W, H) * 0.75f, Rgba.Transparent, Rgba.Black.WithAlpha(0.35f)));
     }
 
-    private static void Wall(Canvas c, float W, float bottom)
+    private static void Wall(PixelCanvas c, float W, float bottom)
     {
         var wall = Shape.Rect(0f, 0f, W, bottom);
         c.Fill(wall, Art.Paint.Vertical(0f, Rgba.Hex("#FBE9CF"), bottom, Rgba.Hex("#F2C397")));
@@ -84,7 +84,7 @@ public static class SplashArt
         });
     }
 
-    private static void Noren(Canvas c, float W, float bottom)
+    private static void Noren(PixelCanvas c, float W, float bottom)
     {
         const int panels = 4;
         var left = W * 0.08f;
@@ -117,7 +117,7 @@ public static class SplashArt
         c.Fill(rod, Art.Paint.Vertical(1.4f, IconKit.WoodLight, 4.6f, IconKit.WoodDeep));
     }
 
-    private static void Lantern(Canvas c, float x, float top, float r)
+    private static void Lantern(PixelCanvas c, float x, float top, float r)
     {
         c.Fill(Shape.Capsule(x, 0f, x, top, 0.35f), IconKit.Outline);
         var body = Shape.Ellipse(x, top + r * 1.35f, r, r * 1.25f);
@@ -131,7 +131,7 @@ public static class SplashArt
         c.Soft(Shape.Ellipse(x - r * 0.4f, top + r * 0.9f, r * 0.2f, r * 0.45f), Rgba.White, 0.6f, 0.4f);
     }
 
-    private static void Counter(Canvas c, float W, float H, float top, float depth)
+    private static void Counter(PixelCanvas c, float W, float H, float top, float depth)
     {
         var surface = Shape.Rect(0f, top, W, depth);
         var edge = top + depth;
@@ -155,7 +155,7 @@ public static class SplashArt
     }
 
     /// <summary>A wooden serving board on two feet with nigiri and rolls, centred on x with its top at y.</summary>
-    private static void Board(Canvas c, float x, float y, float width)
+    private static void Board(PixelCanvas c, float x, float y, float width)
     {
         var plank = Shape.RoundedRect(x - width / 2f, y - 8f, width, 6f, 1.2f);
         c.Soft(Shape.Ellipse(x, y, width * 0.55f, 3f), Rgba.Black, 2f, 0.35f);
@@ -163,12 +163,12 @@ public static class SplashArt
         c.Fill(plank.Grow(0.6f), IconKit.Outline);
         c.Fill(plank, Art.Paint.Vertical(y - 8f, IconKit.WoodLight.Lighter(0.2f), y - 2f, IconKit.WoodDeep));
         var size = width / 4.4f;
-        Action<Canvas>[] pieces = [SushiIcons.Nigiri, SushiIcons.Maki, SushiIcons.Nigiri, SushiIcons.Onigiri];
+        Action<PixelCanvas>[] pieces = [SushiIcons.Nigiri, SushiIcons.Maki, SushiIcons.Nigiri, SushiIcons.Onigiri];
         for (var i = 0; i < pieces.Length; i++)
             Place(c, pieces[i], x - width / 2f + width * (i + 0.5f) / pieces.Length, y - 8f - size * 0.36f, size);
     }
 
     /// <summary>Draws an icon painter centred on (x, y) at the given size in units.</summary>
-    private static void Place(Canvas c, Action<Canvas> icon, float x, float y, float size) =>
+    private static void Place(PixelCanvas c, Action<PixelCanvas> icon, float x, float y, float size) =>
         c.Within(x - size / 2f, y - size / 2f, size / 100f, () => icon(c));
 }

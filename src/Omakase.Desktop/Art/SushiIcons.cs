@@ -6,7 +6,7 @@ namespace Omakase.Desktop.Art;
 public static class SushiIcons
 {
     /// <summary>Salmon on a rice bed, seen from the front.</summary>
-    public static void Nigiri(Canvas c)
+    public static void Nigiri(PixelCanvas c)
     {
         var rice = Shape.Ellipse(50f, 66f, 36f, 17f).Union(Shape.RoundedRect(16f, 56f, 68f, 22f, 11f));
         var fish = Shape.Ellipse(50f, 52f, 43f, 16f).Rotate(-7f, 50f, 52f)
@@ -25,14 +25,14 @@ public static class SushiIcons
     }
 
     /// <summary>Two rolls, the front one showing its salmon, cucumber and egg heart.</summary>
-    public static void Maki(Canvas c)
+    public static void Maki(PixelCanvas c)
     {
         Roll(c, 66f, 34f, 0.72f);
         Roll(c, 40f, 50f, 1f);
     }
 
     /// <summary>A nori cone filled with rice, salmon, cucumber and a shiso leaf.</summary>
-    public static void Temaki(Canvas c)
+    public static void Temaki(PixelCanvas c)
     {
         var cone = Shape.Polygon(24f, 92f, 30f, 34f, 86f, 52f).Grow(2f);
         var mouth = Shape.Ellipse(58f, 42f, 30f, 12f).Rotate(18f, 58f, 42f);
@@ -56,7 +56,7 @@ public static class SushiIcons
     }
 
     /// <summary>Slices of tuna and salmon leaning on a shiso leaf, with wasabi.</summary>
-    public static void Sashimi(Canvas c)
+    public static void Sashimi(PixelCanvas c)
     {
         var leaf = Shape.Ellipse(50f, 56f, 44f, 22f).Rotate(-18f, 50f, 56f);
         var slices = new[]
@@ -87,7 +87,7 @@ public static class SushiIcons
     }
 
     /// <summary>Two golden fried prawns crossed, with red tails.</summary>
-    public static void Tempura(Canvas c)
+    public static void Tempura(PixelCanvas c)
     {
         var first = Prawn(16f, 78f, 62f, 24f, 0.12f);
         var second = Prawn(36f, 90f, 80f, 42f, 0.12f);
@@ -97,7 +97,7 @@ public static class SushiIcons
     }
 
     /// <summary>A red bowl of noodles with egg, fish cake, nori and chopsticks.</summary>
-    public static void Ramen(Canvas c)
+    public static void Ramen(PixelCanvas c)
     {
         var bowl = Shape.Ellipse(50f, 58f, 42f, 34f).Intersect(Shape.Rect(0f, 50f, 100f, 50f))
             .Union(Shape.Ellipse(50f, 50f, 42f, 12f));
@@ -130,7 +130,7 @@ public static class SushiIcons
     }
 
     /// <summary>A lacquered box with rice, salmon, rolled egg and greens in its compartments.</summary>
-    public static void Bento(Canvas c)
+    public static void Bento(PixelCanvas c)
     {
         var box = Shape.RoundedRect(10f, 20f, 80f, 66f, 9f);
         Backdrop(c, box);
@@ -159,7 +159,7 @@ public static class SushiIcons
     }
 
     /// <summary>A rice triangle in a nori band, sprinkled with sesame.</summary>
-    public static void Onigiri(Canvas c)
+    public static void Onigiri(PixelCanvas c)
     {
         var rice = Shape.Polygon(50f, 22f, 82f, 78f, 18f, 78f).Grow(9f);
         Backdrop(c, rice);
@@ -174,7 +174,7 @@ public static class SushiIcons
     }
 
     /// <summary>A wooden boat carrying nigiri and rolls.</summary>
-    public static void Boat(Canvas c)
+    public static void Boat(PixelCanvas c)
     {
         var hull = Shape.Ellipse(48f, 54f, 44f, 26f).Intersect(Shape.Rect(0f, 58f, 100f, 40f))
             .Union(Shape.Polygon(82f, 58f, 96f, 34f, 98f, 38f, 90f, 62f));
@@ -207,7 +207,7 @@ public static class SushiIcons
     }
 
     /// <summary>A white porcelain flask with a blue band, and a little cup.</summary>
-    public static void Sake(Canvas c)
+    public static void Sake(PixelCanvas c)
     {
         var body = Shape.Ellipse(44f, 66f, 24f, 24f)
             .Union(Shape.Polygon(34f, 28f, 54f, 28f, 62f, 52f, 26f, 52f).Grow(1f))
@@ -227,7 +227,7 @@ public static class SushiIcons
         c.Fill(Shape.Ellipse(78f, 75f, 6f, 1.6f), Rgba.Hex("#F3EBC8"), 0.8f);
     }
 
-    private static void Roll(Canvas c, float cx, float cy, float s) => c.Within(cx - 35f * s, cy - 35f * s, s, () =>
+    private static void Roll(PixelCanvas c, float cx, float cy, float s) => c.Within(cx - 35f * s, cy - 35f * s, s, () =>
     {
         var top = Shape.Ellipse(35f, 30f, 30f, 14f);
         var side = Shape.Rect(5f, 30f, 60f, 30f).Union(Shape.Ellipse(35f, 60f, 30f, 14f));
@@ -264,7 +264,7 @@ public static class SushiIcons
         return (body, tail, angle, x1, y1);
     }
 
-    private static void DrawPrawn(Canvas c, (Shape Body, Shape Tail, float Angle, float TailX, float TailY) p)
+    private static void DrawPrawn(PixelCanvas c, (Shape Body, Shape Tail, float Angle, float TailX, float TailY) p)
     {
         Part(c, p.Tail, Rgba.Hex("#FF7A4D"), Rgba.Hex("#C8321E"), 0.8f);
         foreach (var end in new[] { -6f, 0f, 6f })

@@ -25,7 +25,7 @@ public static class UiArt
     public static float ShadowMargin(float w, float h) => Math.Clamp(MathF.Min(w, h) * 0.06f, 1.5f, 10f);
 
     /// <summary>A raised rounded card with a soft shadow and a light top edge.</summary>
-    public static void Panel(Canvas c, float w, float h, Rgba? colour)
+    public static void Panel(PixelCanvas c, float w, float h, Rgba? colour)
     {
         var body = colour ?? PanelColour;
         var m = ShadowMargin(w, h);
@@ -37,7 +37,7 @@ public static class UiArt
     }
 
     /// <summary>A recessed area with an inner shadow along its top, for lists and wells.</summary>
-    public static void Inset(Canvas c, float w, float h, Rgba? colour)
+    public static void Inset(PixelCanvas c, float w, float h, Rgba? colour)
     {
         var body = colour ?? InsetColour;
         var well = Shape.RoundedRect(1f, 1f, w - 2f, h - 2f, Radius(w, h));
@@ -50,7 +50,7 @@ public static class UiArt
     }
 
     /// <summary>A glossy button with a darker lip underneath, in one of <see cref="ButtonStyles"/>.</summary>
-    public static void Button(Canvas c, float w, float h, string style)
+    public static void Button(PixelCanvas c, float w, float h, string style)
     {
         var (light, deep, lip) = ButtonStyles[style];
         var m = Math.Clamp(h * 0.06f, 1f, 5f);
@@ -69,7 +69,7 @@ public static class UiArt
     }
 
     /// <summary>The empty track of a progress bar.</summary>
-    public static void BarTrack(Canvas c, float w, float h, Rgba? colour)
+    public static void BarTrack(PixelCanvas c, float w, float h, Rgba? colour)
     {
         var body = colour ?? TrackColour;
         var track = Shape.RoundedRect(0.5f, 0.5f, w - 1f, h - 1f, h / 2f);
@@ -78,7 +78,7 @@ public static class UiArt
     }
 
     /// <summary>The fill of a progress bar; the renderer crops it to the filled fraction.</summary>
-    public static void BarFill(Canvas c, float w, float h, Rgba? colour)
+    public static void BarFill(PixelCanvas c, float w, float h, Rgba? colour)
     {
         var body = colour ?? FillColour;
         var inset = MathF.Max(1f, h * 0.12f);

@@ -8,7 +8,7 @@ public static class UiIcons
     public static readonly Rgba BadgeColour = Rgba.Hex("#E8372E");
 
     /// <summary>Cash: a round gold coin with a square hole, as old coins had.</summary>
-    public static void Coin(Canvas c)
+    public static void Coin(PixelCanvas c)
     {
         var hole = Shape.RoundedRect(40f, 40f, 20f, 20f, 2f);
         var coin = Shape.Circle(50f, 50f, 40f).Subtract(hole);
@@ -22,7 +22,7 @@ public static class UiIcons
     }
 
     /// <summary>Gold: a shining ingot.</summary>
-    public static void Gold(Canvas c)
+    public static void Gold(PixelCanvas c)
     {
         var top = Shape.Polygon(30f, 36f, 70f, 36f, 78f, 52f, 22f, 52f);
         var front = Shape.Polygon(22f, 52f, 78f, 52f, 88f, 74f, 12f, 74f);
@@ -39,7 +39,7 @@ public static class UiIcons
     }
 
     /// <summary>Grand Master: a chef's hat under a golden halo.</summary>
-    public static void Angel(Canvas c)
+    public static void Angel(PixelCanvas c)
     {
         var halo = Shape.Ellipse(50f, 17f, 26f, 8f).Subtract(Shape.Ellipse(50f, 17f, 18f, 4.2f));
         var puff = Shape.Circle(32f, 46f, 16f).Union(Shape.Circle(50f, 38f, 19f)).Union(Shape.Circle(68f, 46f, 16f));
@@ -57,7 +57,7 @@ public static class UiIcons
     }
 
     /// <summary>The red notice dot of the menus; the renderer writes the count on it.</summary>
-    public static void Badge(Canvas c, Rgba? colour)
+    public static void Badge(PixelCanvas c, Rgba? colour)
     {
         var body = colour ?? BadgeColour;
         var dot = Shape.Circle(50f, 50f, 40f);
@@ -68,7 +68,7 @@ public static class UiIcons
     }
 
     /// <summary>The lock on a business not yet bought.</summary>
-    public static void Lock(Canvas c)
+    public static void Lock(PixelCanvas c)
     {
         var shackle = Shape.RoundedRect(30f, 14f, 40f, 50f, 20f).Subtract(Shape.RoundedRect(38f, 22f, 24f, 44f, 12f));
         var body = Shape.RoundedRect(20f, 44f, 60f, 44f, 9f);
@@ -80,7 +80,7 @@ public static class UiIcons
     }
 
     /// <summary>Time: a clock face.</summary>
-    public static void Clock(Canvas c)
+    public static void Clock(PixelCanvas c)
     {
         var face = Shape.Circle(50f, 52f, 38f);
         var bells = Shape.Circle(24f, 20f, 10f).Union(Shape.Circle(76f, 20f, 10f));
@@ -99,7 +99,7 @@ public static class UiIcons
     }
 
     /// <summary>A gold star: ranks and rewards.</summary>
-    public static void StarIcon(Canvas c)
+    public static void StarIcon(PixelCanvas c)
     {
         var star = Star(50f, 53f, 42f, 18f, 5).Grow(2f);
         Backdrop(c, star);
@@ -109,7 +109,7 @@ public static class UiIcons
     }
 
     /// <summary>Speed: a lightning bolt, for the quick-buy tools.</summary>
-    public static void Lightning(Canvas c)
+    public static void Lightning(PixelCanvas c)
     {
         var bolt = Shape.Polygon(58f, 8f, 22f, 56f, 46f, 56f, 38f, 92f, 78f, 40f, 54f, 40f, 66f, 8f).Grow(1.5f);
         Backdrop(c, bolt);
@@ -118,7 +118,7 @@ public static class UiIcons
     }
 
     /// <summary>The close button of popups.</summary>
-    public static void Close(Canvas c)
+    public static void Close(PixelCanvas c)
     {
         var disc = Shape.Circle(50f, 50f, 40f);
         Backdrop(c, disc);
@@ -128,7 +128,7 @@ public static class UiIcons
     }
 
     /// <summary>Managers: a chef's face under a tall hat.</summary>
-    public static void Chef(Canvas c)
+    public static void Chef(PixelCanvas c)
     {
         var hat = Shape.Circle(36f, 26f, 13f).Union(Shape.Circle(50f, 20f, 15f)).Union(Shape.Circle(64f, 26f, 13f))
             .Union(Shape.RoundedRect(34f, 24f, 32f, 18f, 3f));
@@ -146,7 +146,7 @@ public static class UiIcons
     }
 
     /// <summary>Sound effects switch: a speaker, crossed out when off.</summary>
-    public static void Speaker(Canvas c, bool on)
+    public static void Speaker(PixelCanvas c, bool on)
     {
         var speaker = Shape.Polygon(16f, 38f, 32f, 38f, 54f, 18f, 54f, 82f, 32f, 62f, 16f, 62f).Grow(2f);
         var waves = Shape.Circle(54f, 50f, 20f).Ring(5f).Union(Shape.Circle(54f, 50f, 34f).Ring(5f))
@@ -159,7 +159,7 @@ public static class UiIcons
     }
 
     /// <summary>Music switch: a pair of notes, crossed out when off.</summary>
-    public static void Music(Canvas c, bool on)
+    public static void Music(PixelCanvas c, bool on)
     {
         var notes = Shape.Ellipse(30f, 74f, 12f, 9f).Rotate(-20f, 30f, 74f).Union(Shape.Ellipse(70f, 66f, 12f, 9f).Rotate(-20f, 70f, 66f))
             .Union(Shape.Rect(37f, 22f, 5f, 52f)).Union(Shape.Rect(77f, 14f, 5f, 52f))
@@ -171,7 +171,7 @@ public static class UiIcons
     }
 
     /// <summary>Settings: a gear.</summary>
-    public static void Gear(Canvas c)
+    public static void Gear(PixelCanvas c)
     {
         var gear = Shape.Circle(50f, 50f, 30f);
         for (var i = 0; i < 8; i++)

@@ -12,7 +12,7 @@ public static class VideoArt
     private static readonly Rgba RayColour = Rgba.Hex("#FFE7A8");
 
     /// <summary>Fills all of w × h: a dark plum to crimson stage lit from the middle, with a scatter of sparkles.</summary>
-    public static void Backdrop(Canvas c, float w, float h)
+    public static void Backdrop(PixelCanvas c, float w, float h)
     {
         var all = Shape.Rect(0f, 0f, w, h);
         c.Fill(all, Paint.Vertical(0f, StageTop, h, StageBottom));
@@ -32,7 +32,7 @@ public static class VideoArt
     }
 
     /// <summary>Sixteen rays from the middle of the 100 × 100 box, fading out towards its edge.</summary>
-    public static void Rays(Canvas c)
+    public static void Rays(PixelCanvas c)
     {
         const int rays = 16;
         var fan = (Shape?)null;
@@ -49,7 +49,7 @@ public static class VideoArt
     }
 
     /// <summary>A conveyor across w × h: a dark belt with a bright rim and rollers along its foot.</summary>
-    public static void Belt(Canvas c, float w, float h)
+    public static void Belt(PixelCanvas c, float w, float h)
     {
         var top = h * 0.42f;
         var foot = h * 0.86f;

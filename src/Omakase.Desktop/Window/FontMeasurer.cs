@@ -1,4 +1,4 @@
-using Omakase.Desktop.Text;
+using Omakase.Desktop.Fonts;
 using Omakase.Engine.Ui;
 
 namespace Omakase.Desktop.Window;

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Omakase.Desktop.Art;
 using Omakase.Desktop.Audio;
-using Omakase.Desktop.Text;
+using Omakase.Desktop.Fonts;
 using Omakase.Engine;
 using Omakase.Engine.Audio;
 using Omakase.Engine.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Omakase.Desktop.Text;
+using Omakase.Desktop.Fonts;
 using Omakase.Engine;
 using Raylib_cs;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Omakase.Desktop.Art;
-using Omakase.Desktop.Text;
+using Omakase.Desktop.Fonts;
 using Omakase.Engine.Ui;
 using Raylib_cs;
 using EngineColor = Omakase.Engine.Ui.Color;

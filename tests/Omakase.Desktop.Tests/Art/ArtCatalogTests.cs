@@ -83,7 +83,7 @@ public class ArtCatalogTests
     [Fact]
     public void Each_world_style_has_a_backdrop_of_its_own_that_fills_the_window_either_way_round()
     {
-        var backdrops = new List<Canvas>();
+        var backdrops = new List<PixelCanvas>();
         foreach (var style in WorldStyle.All)
         {
             Assert.True(ArtCatalog.Has(style.Backdrop), style.Backdrop);
@@ -125,7 +125,7 @@ public class ArtCatalogTests
     [InlineData(257, 272)]
     public void Texture_sizes_round_up_to_shared_steps(int size, int bucket) => Assert.Equal(bucket, ArtKit.SizeBucket(size));
 
-    private static double Coverage(Canvas c, bool opaqueOnly = false)
+    private static double Coverage(PixelCanvas c, bool opaqueOnly = false)
     {
         var count = 0;
         for (var i = 3; i < c.Pixels.Length; i += 4)
@@ -134,7 +134,7 @@ public class ArtCatalogTests
     }
 
     /// <summary>Mean absolute difference of the channels, 0 to 255, colours weighted by their alpha.</summary>
-    private static double Difference(Canvas a, Canvas b)
+    private static double Difference(PixelCanvas a, PixelCanvas b)
     {
         double sum = 0;
         for (var i = 0; i < a.Pixels.Length; i += 4)

@@ -1,6 +1,5 @@
 using Omakase.Desktop.Art;
 using Omakase.Engine.Ui;
-using Canvas = Omakase.Desktop.Art.Canvas;
 using Image = Omakase.Engine.Ui.Image;
 using Omakase.Game.Scenes.Templates;
 
@@ -35,7 +34,7 @@ public class LevelBarTests
     }
 
     /// <summary>The lowest contrast with the text over the middle of the bar, where the number is drawn.</summary>
-    private static double WorstContrast(Canvas behind, Color text)
+    private static double WorstContrast(PixelCanvas behind, Color text)
     {
         var worst = double.MaxValue;
         for (var y = behind.Height / 4; y < behind.Height * 3 / 4; y++)

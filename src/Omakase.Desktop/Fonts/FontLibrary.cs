@@ -3,7 +3,7 @@ using System.Text;
 using Omakase.Engine;
 using Raylib_cs;
 
-namespace Omakase.Desktop.Text;
+namespace Omakase.Desktop.Fonts;
 
 /// <summary>
 /// The interface's text faces: the system's sans-serif (regular and bold, found through fontconfig),

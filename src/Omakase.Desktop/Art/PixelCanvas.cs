@@ -5,11 +5,11 @@ namespace Omakase.Desktop.Art;
 /// any window; the kit uploads it as a texture afterwards. Shapes are given in drawing units, which
 /// the current view maps to pixels.
 /// </summary>
-public sealed class Canvas
+public sealed class PixelCanvas
 {
     private const long ParallelArea = 16 * 1024;
 
-    public Canvas(int width, int height)
+    public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs a positive size");
         Width = width;
@@ -68,7 +68,7 @@ public sealed class Canvas
     public void Stroke(Shape shape, float width, Paint paint, float opacity = 1f) => Fill(shape.Ring(width), paint, opacity);
 
     /// <summary>Lays another canvas over this one with its top-left corner at pixel (x, y).</summary>
-    public void Draw(Canvas source, int x, int y)
+    public void Draw(PixelCanvas source, int x, int y)
     {
         for (var sy = 0; sy < source.Height; sy++)
         {
@@ -84,10 +84,10 @@ public sealed class Canvas
     }
 
     /// <summary>A canvas factor times smaller, each pixel the alpha-weighted mean of its block: the supersampling step.</summary>
-    public Canvas Downscale(int factor)
+    public PixelCanvas Downscale(int factor)
     {
         if (factor <= 1) return this;
-        var result = new Canvas(Math.Max(1, Width / factor), Math.Max(1, Height / factor));
+        var result = new PixelCanvas(Math.Max(1, Width / factor), Math.Max(1, Height / factor));
         for (var y = 0; y < result.Height; y++)
         for (var x = 0; x < result.Width; x++)
         {

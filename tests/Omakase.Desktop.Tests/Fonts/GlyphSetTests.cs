@@ -1,4 +1,4 @@
-using Omakase.Desktop.Text;
+using Omakase.Desktop.Fonts;
 
 namespace Omakase.Desktop.Tests.Text;
 

@@ -2,12 +2,12 @@ using Omakase.Desktop.Art;
 
 namespace Omakase.Desktop.Tests.Art;
 
-public class CanvasTests
+public class PixelCanvasTests
 {
     [Fact]
     public void A_rounded_rectangle_leaves_its_corners_clear_and_fills_its_edges()
     {
-        var c = new Canvas(40, 20);
+        var c = new PixelCanvas(40, 20);
         c.Fill(Shape.RoundedRect(0f, 0f, 40f, 20f, 8f), Rgba.White);
 
         foreach (var (x, y) in new[] { (0, 0), (39, 0), (0, 19), (39, 19) }) Assert.Equal(0, c.GetPixel(x, y).A);
@@ -19,7 +19,7 @@ public class CanvasTests
     [Fact]
     public void Half_white_over_black_is_mid_grey_and_over_nothing_keeps_its_colour()
     {
-        var c = new Canvas(2, 1);
+        var c = new PixelCanvas(2, 1);
         c.Fill(Shape.Rect(0f, 0f, 1f, 1f), Rgba.Black);
         c.Fill(Shape.Rect(0f, 0f, 2f, 1f), Rgba.White, 0.5f);
 
@@ -31,7 +31,7 @@ public class CanvasTests
     [Fact]
     public void Downscaling_averages_coverage_without_darkening_edge_colours()
     {
-        var c = new Canvas(4, 2);
+        var c = new PixelCanvas(4, 2);
         c.Fill(Shape.Rect(0f, 0f, 1f, 1f), Rgba.Hex("#FF0000"));
         c.Fill(Shape.Rect(2f, 0f, 2f, 2f), Rgba.Hex("#00FF00"));
 
@@ -65,7 +65,7 @@ public class CanvasTests
     [Fact]
     public void The_view_maps_units_to_pixels_and_is_restored_after_drawing_within_it()
     {
-        var c = new Canvas(100, 100);
+        var c = new PixelCanvas(100, 100);
         c.Within(50f, 50f, 0.5f, () => c.Fill(Shape.Rect(0f, 0f, 20f, 20f), Rgba.White));
         c.Fill(Shape.Rect(0f, 0f, 5f, 5f), Rgba.Black);
 

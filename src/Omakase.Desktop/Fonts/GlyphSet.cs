@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Omakase.Desktop.Text;
+namespace Omakase.Desktop.Fonts;
 
 /// <summary>The codepoints a font atlas is built with: every glyph the interface can show.</summary>
 public static class GlyphSet

@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Omakase.Engine;
 
-namespace Omakase.Desktop.Text;
+namespace Omakase.Desktop.Fonts;
 
 /// <summary>Asks fontconfig for the file of a font pattern, without a shell and with a time limit.</summary>
 public static class FontLocator
