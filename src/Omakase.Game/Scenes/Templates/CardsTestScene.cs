@@ -46,11 +46,11 @@ public static class CardsTestScene
         var gallery = WorldBusinesses.Galleries();
         var main = WorldBusinesses.AddCards(catalog, money, milestoneTitles, unlocks, gallery,
             [Badge(hud, new Vector2(560, 14)), Badge(hudPort, new Vector2(220, 80))],
-            (i, b) =>
+            (i, _, landCard, portCard) =>
             {
-                var landCard = land.Add(BusinessCardTemplate.Landscape(b.Code)).At(new Vector2(20 + i % 2 * 630, 90 + i / 2 * 124));
-                var portCard = port.Add(BusinessCardTemplate.Portrait(b.Code + "Port")).At(new Vector2(13 + i % 2 * 354, 120 + i / 2 * 228));
-                return (landCard, portCard, landCard);
+                land.Add(landCard.Card).At(new Vector2(20 + i % 2 * 630, 90 + i / 2 * 124));
+                port.Add(portCard.Card).At(new Vector2(13 + i % 2 * 354, 120 + i / 2 * 228));
+                return landCard.Card;
             });
         generators.AddComponent(main);
 
