@@ -4,16 +4,18 @@ using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
+using Omakase.Game.Scenes.Templates;
 using static Omakase.Game.Scenes.Templates.Widgets;
 
-namespace Omakase.Game.Scenes.Templates;
+namespace Omakase.Tests.Cards;
 
 /// <summary>
 /// A scene with the ledger, both upgrade lists, the title tables, the milestone tracks and the ten business
 /// cards of a world catalog in both orientations, with each business's gallery page behind its milestone
-/// button. Everything a card reads is enabled before the cards.
+/// button. Everything a card reads is enabled before the cards. The card rig and the cards' benchmark load it;
+/// the game does not ship it.
 /// </summary>
-public static class CardsTestScene
+internal static class CardsTestScene
 {
     public const string Name = "CardsTest";
 
