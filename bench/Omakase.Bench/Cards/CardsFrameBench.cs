@@ -7,7 +7,7 @@ using Omakase.Engine.Storage;
 using Omakase.Engine.Time;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
-using Omakase.Game.Scenes.Templates;
+using Omakase.Tests.Cards;
 
 namespace Omakase.Bench.Cards;
 

@@ -23,7 +23,5 @@ public static class GameScenes
             host.Services.Find<StartupNotices>()?.CloseWorld(ResortScene,
                 $"The Resort is closed: its data ({GameContent.ResortWorldFile}) is missing or damaged. Your city plays on as usual.");
         StartUpScenes.Register(host);
-        host.RegisterScene(SplashDemoScene.Name, SplashDemoScene.Build);
-        CardsTestScene.Register(host, content.MainWorld, content.Titles);
     }
 }

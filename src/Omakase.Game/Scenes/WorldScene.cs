@@ -55,12 +55,12 @@ public static class WorldScene
         var gallery = WorldBusinesses.Galleries();
         shell.LandscapeCanvas.Add(gallery.Landscape);
         shell.PortraitCanvas.Add(gallery.Portrait);
-        var main = WorldBusinesses.AddCards(world.Catalog, money, milestoneTitles, unlocks, gallery, shell.MultiplierBadges, (_, b) =>
+        var main = WorldBusinesses.AddCards(world.Catalog, money, milestoneTitles, unlocks, gallery, shell.MultiplierBadges, (_, b, landCard, portCard) =>
         {
-            var landCard = shell.BusinessList.Add(BusinessCardTemplate.Landscape(b.Code));
-            var portCard = shell.BusinessListPort.Add(BusinessCardTemplate.Portrait(b.Code + "Port"));
+            shell.BusinessList.Add(landCard.Card);
+            shell.BusinessListPort.Add(portCard.Card);
             BusinessCardTemplate.LockIcon(b.Icon, landCard, portCard);
-            return (landCard, portCard, cards.Add(new SceneObject(b.Code)));
+            return cards.Add(new SceneObject(b.Code));
         });
         generators.AddComponent(main);
         root.Add(generators);

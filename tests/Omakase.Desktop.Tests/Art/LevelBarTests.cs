@@ -16,7 +16,7 @@ public class LevelBarTests
     [InlineData(true)]
     public void The_level_number_reads_on_an_empty_bar_and_on_a_full_one(bool portrait)
     {
-        var card = portrait ? BusinessCardTemplate.Portrait("CardPort") : BusinessCardTemplate.Landscape("Card");
+        var card = (portrait ? BusinessCardTemplate.Portrait("CardPort") : BusinessCardTemplate.Landscape("Card")).Card;
         var bar = card.Find("IconBg/LevelBar")!;
         var track = bar.GetComponent<Image>()!;
         var fill = bar.Find("Fill")!.GetComponent<Image>()!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Omakase.Desktop.Window;
 using Omakase.Engine;
 using Omakase.Engine.Ui;
-using Omakase.Game.Scenes;
 using Raylib_cs;
 
 namespace Omakase.Desktop.Tests.Window;
@@ -17,6 +16,7 @@ public sealed class DemoSceneWindowTests : WindowTest
         try
         {
             using var window = new GameWindow(host, new Logger());
+            SplashDemoScene.Register(host);
             host.LoadScene(SplashDemoScene.Name);
             return body(window);
         }

@@ -2,7 +2,6 @@ using Omakase.Desktop.Window;
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
-using Omakase.Game.Scenes;
 using Raylib_cs;
 
 namespace Omakase.Desktop.Tests.Window;
@@ -27,6 +26,7 @@ public sealed class WindowLoopTests : WindowTest
     {
         var host = CreateHost(new Logger());
         host.RegisterScene("Ear", root => root.Add(new SceneObject("Ear", new PauseEar())));
+        SplashDemoScene.Register(host);
         var window = new GameWindow(host, new Logger());
         host.LoadScene(scene);
         for (var i = 0; i < 3; i++) window.Frame();

@@ -3,7 +3,6 @@ using Omakase.Engine.Scenes;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
-using Omakase.Game.Scenes.Templates;
 using Omakase.Tests.Support;
 
 namespace Omakase.Tests.Cards;
@@ -29,7 +28,7 @@ internal sealed class CardWorld : IDisposable
         var shipped = WorldCatalogLoader.Load(ContentPath.Of("main-world.json"), log)!;
         Catalog = edit is null ? shipped : shipped with { Businesses = shipped.Businesses.Select((b, i) => edit(i, b)).ToList() };
         Titles = TitleTablesLoader.Load(ContentPath.Of("titles-main.json"), log);
-        T.Host.RegisterScene(Scene, root => CardsTestScene.Build(root, Catalog, Titles));
+        CardsTestScene.Register(T.Host, Catalog, Titles);
         foreach (var topic in Watched)
         {
             var t = topic;

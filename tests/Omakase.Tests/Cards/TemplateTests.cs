@@ -1,3 +1,4 @@
+using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Economy.Cards;
 using Omakase.Tests.Support;
@@ -68,6 +69,40 @@ public sealed class TemplateTests : IDisposable
                 for (var j = i + 1; j < rects.Count; j++)
                     Assert.True(rects[i].Intersect(rects[j]).Width == 0, $"{path}: cards {i} and {j} overlap");
         }
+    }
+
+    [Fact]
+    public void Every_card_gets_each_widget_it_drives_from_its_own_copy_of_the_right_orientation()
+    {
+        // Every widget field, found by its type (an object or a UI component), so a field added later is held to the same rule.
+        var widgets = typeof(GeneratorScript).GetFields()
+            .Where(f => f.FieldType == typeof(SceneObject) || f.FieldType.Namespace == typeof(Image).Namespace && typeof(Component).IsAssignableFrom(f.FieldType))
+            .ToList();
+        Assert.Equal(30, widgets.Count);
+
+        for (var i = 0; i < _w.Catalog.Businesses.Count; i++)
+        {
+            var card = _w.Card(i);
+            var landscape = _w.Host.Find("Generators/LandScape")!.GetChild(i);
+            var portrait = _w.Host.Find("Generators/Portrait")!.GetChild(i);
+            var parts = new List<object>();
+            foreach (var field in widgets)
+            {
+                var part = field.GetValue(card);
+                Assert.True(part is not null, $"card {i}: {field.Name} is not wired");
+                var copy = field.Name.EndsWith("Port") ? portrait : landscape;
+                Assert.True(Within(part as SceneObject ?? ((Component)part).GameObject, copy), $"card {i}: {field.Name} is not a part of {copy.Name}");
+                parts.Add(part);
+            }
+            Assert.True(parts.Distinct().Count() == parts.Count, $"card {i}: two fields share one part");
+        }
+    }
+
+    private static bool Within(SceneObject? o, SceneObject copy)
+    {
+        for (; o is not null; o = o.Parent)
+            if (o == copy) return true;
+        return false;
     }
 
     [Fact]

@@ -41,9 +41,8 @@ internal static class Palette
     public static readonly Color GalleryBack = Color.Parse("#2B1D1AE6");
     public static readonly Color MilestoneAhead = Color.Parse("#6B5A55");
 
-    // The splash, loading and demo screens.
+    // The splash and loading screens.
     public static readonly Color TitleInk = Color.Parse("#2B1D2E");
-    public static readonly Color MenuRow = Color.Parse("#F6E3C4");
 
     // The ad popups and the video overlay.
     public static readonly Color Shade = new(0, 0, 0, 150);

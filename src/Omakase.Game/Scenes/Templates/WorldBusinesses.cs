@@ -11,12 +11,12 @@ namespace Omakase.Game.Scenes.Templates;
 /// <summary>
 /// What every scene with business cards builds alike: the upgrade lists with their title tables, and per
 /// business of the catalog its milestone track, its gallery pages behind the milestone buttons and its card.
-/// Where the card widgets and the card components go is the scene's own choice.
+/// Where the card copies and the card components go is the scene's own choice.
 /// </summary>
 internal static class WorldBusinesses
 {
-    /// <summary>Where business <c>i</c>'s two card widgets were put, and the object its card component goes on.</summary>
-    public delegate (SceneObject Landscape, SceneObject Portrait, SceneObject Holder) PlaceCard(int index, BusinessConfig business);
+    /// <summary>Puts business <c>i</c>'s two card copies where the scene shows them; returns the object its card component goes on.</summary>
+    public delegate SceneObject PlaceCard(int index, BusinessConfig business, CardParts landscape, CardParts portrait);
 
     /// <summary>"Upgrades" with the cash and Grand-Master lists, and "Tables" with the title tables they read.</summary>
     public static UnlockMasterScripts AddUpgradeLists(SceneObject root, TitleTables? titles)
@@ -64,7 +64,9 @@ internal static class WorldBusinesses
         for (var i = 0; i < businesses.Count; i++)
         {
             var b = businesses[i];
-            var (landCard, portCard, holder) = place(i, b);
+            var landCard = BusinessCardTemplate.Landscape(b.Code);
+            var portCard = BusinessCardTemplate.Portrait(b.Code + "Port");
+            var holder = place(i, b, landCard, portCard);
             var track = Track(b.Milestones, i, titles, money, main, landCard, portCard);
             unlocks.Add(new SceneObject(b.Code + "Unlock", track));
             AddGalleryPages(gallery.Landscape, gallery.Portrait, b.Code, track);
@@ -91,7 +93,7 @@ internal static class WorldBusinesses
     };
 
     private static UnlockSript Track(MilestoneConfig m, int business, UnlockMasterScripts titles, MoneyManager money,
-        MainGeneratorScript main, SceneObject landCard, SceneObject portCard) => new()
+        MainGeneratorScript main, CardParts landCard, CardParts portCard) => new()
     {
         masterScript = titles,
         moneymanager = money,
@@ -103,8 +105,8 @@ internal static class WorldBusinesses
         numProfitMultiplierAdd = m.NumProfitMultiplierAdd,
         nameProfitToGive = m.NameProfitToGive,
         unlockMessage = m.UnlockMessage,
-        mainUnlockBtn = BusinessCardTemplate.MilestoneButton(landCard),
-        mainUnlockBtn_Port = BusinessCardTemplate.MilestoneButton(portCard),
+        mainUnlockBtn = landCard.MilestoneButton,
+        mainUnlockBtn_Port = portCard.MilestoneButton,
     };
 
     // The business's gallery page in both orientations, opened by its milestone buttons. The pages sit below

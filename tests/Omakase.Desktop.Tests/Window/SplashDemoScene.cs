@@ -3,19 +3,21 @@ using Omakase.Engine.Audio;
 using Omakase.Engine.Motion;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
-using Omakase.Game.Scenes.Templates;
-using static Omakase.Game.Scenes.Templates.Widgets;
 
-namespace Omakase.Game.Scenes;
+namespace Omakase.Desktop.Tests.Window;
 
 /// <summary>
-/// The opening screen: splash art in both orientations, a bow button that answers with a bounce and a
-/// sound, and the menu of the house as a scrolling list.
+/// The widget toolkit on one screen, for the window tests to draw and click: splash art in both orientations,
+/// a bow button that answers with a bounce and a sound, and the menu of the house as a scrolling list.
+/// Made of the engine's widgets only.
 /// </summary>
 public static class SplashDemoScene
 {
     public const string Name = "ToolkitDemo";
 
+    private static readonly Color Ink = Color.Parse("#2B1D2E");
+    private static readonly Color Paper = Color.Parse("#FFF4E0");
+    private static readonly Color Row = Color.Parse("#F6E3C4");
 
     public static readonly (string Name, string Icon)[] Menu =
     [
@@ -24,6 +26,8 @@ public static class SplashDemoScene
         ("Bento Express", "icon/bento"), ("Onigiri Cart", "icon/onigiri"), ("Sushi Boat", "icon/boat"),
         ("Sake Cellar", "icon/sake"),
     ];
+
+    public static void Register(SceneHost host) => host.RegisterScene(Name, Build);
 
     public static void Build(SceneObject root)
     {
@@ -43,15 +47,15 @@ public static class SplashDemoScene
 
         // Landscape keeps the left part for the title, the menu takes the right.
         var centreX = portrait ? 0.5f : 0.335f;
-        var title = Caption("Title", "Omakase", 104, Palette.TitleInk, bold: true);
-        var subtitle = Caption("Subtitle", "Ten sushi businesses are waiting for their chef", 26, Palette.TitleInk);
+        var title = Caption("Title", "Omakase", 104, Ink, bold: true);
+        var subtitle = Caption("Subtitle", "Ten sushi businesses are waiting for their chef", 26, Ink);
         title.Transform.Place(new Vector2(centreX, portrait ? 0.3f : 0.36f), Vector2.Zero, new Vector2(size.X, 130));
         subtitle.Transform.Place(new Vector2(centreX, portrait ? 0.37f : 0.46f), Vector2.Zero, new Vector2(portrait ? size.X - 40 : 800, 40));
         root.With(title, subtitle);
 
         var bow = new SceneObject("BowButton", new Image { Sprite = "button/primary", CornerRadius = 18 }, new Button(), new BowButton());
         bow.Transform.Place(new Vector2(centreX, portrait ? 0.5f : 0.88f), Vector2.Zero, new Vector2(320, 84));
-        var bowLabel = Caption("Label", "Irasshaimase!", 34, Palette.Cream, bold: true);
+        var bowLabel = Caption("Label", "Irasshaimase!", 34, Paper, bold: true);
         bowLabel.Transform.Stretch();
         bow.Add(bowLabel);
         root.Add(bow);
@@ -63,11 +67,11 @@ public static class SplashDemoScene
     private static SceneObject BuildMenu(bool portrait, Vector2 size)
     {
         var panelSize = portrait ? new Vector2(size.X - 80, 480) : new Vector2(420, 560);
-        var panel = new SceneObject("MenuPanel", new Image { Sprite = "panel", Color = Palette.Cream });
+        var panel = new SceneObject("MenuPanel", new Image { Sprite = "panel", Color = Paper });
         if (portrait) panel.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), panelSize, new Vector2(0.5f, 1f));
         else panel.Transform.Place(new Vector2(1f, 0.5f), new Vector2(-40, 0), panelSize, new Vector2(1f, 0.5f));
 
-        var heading = Caption("Heading", "Today's menu", 30, Palette.TitleInk, bold: true);
+        var heading = Caption("Heading", "Today's menu", 30, Ink, bold: true);
         heading.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(panelSize.X, 44), new Vector2(0.5f, 0f));
         panel.Add(heading);
 
@@ -83,15 +87,18 @@ public static class SplashDemoScene
 
     private static SceneObject MenuRow(string dish, string icon)
     {
-        var row = new SceneObject(dish, new Image { Sprite = "panel/inset", Color = Palette.MenuRow });
+        var row = new SceneObject(dish, new Image { Sprite = "panel/inset", Color = Row });
         row.Transform.SizeDelta = new Vector2(0, 72);
         var picture = new SceneObject("Icon", new Image { Sprite = icon, PreserveAspect = true, RaycastTarget = false });
         picture.Transform.Place(new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(56, 56), new Vector2(0f, 0.5f));
-        var name = Caption("Name", dish, 24, Palette.TitleInk);
-        name.GetComponent<Text>()!.Alignment = TextAlignment.MiddleLeft;
+        var name = Caption("Name", dish, 24, Ink);
+        name.GetComponent<Omakase.Engine.Ui.Text>()!.Alignment = TextAlignment.MiddleLeft;
         name.Transform.Stretch(left: 84, right: 12);
         return row.With(picture, name);
     }
+
+    private static SceneObject Caption(string name, string content, float size, Color colour, bool bold = false) =>
+        new(name, new Omakase.Engine.Ui.Text { Content = content, FontSize = size, Color = colour, Bold = bold, Alignment = TextAlignment.MiddleCenter });
 
     /// <summary>Bows back: a little bounce and a sound each time it is pressed.</summary>
     public sealed class BowButton : Component

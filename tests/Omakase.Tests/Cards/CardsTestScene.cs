@@ -4,16 +4,18 @@ using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
+using Omakase.Game.Scenes.Templates;
 using static Omakase.Game.Scenes.Templates.Widgets;
 
-namespace Omakase.Game.Scenes.Templates;
+namespace Omakase.Tests.Cards;
 
 /// <summary>
 /// A scene with the ledger, both upgrade lists, the title tables, the milestone tracks and the ten business
 /// cards of a world catalog in both orientations, with each business's gallery page behind its milestone
-/// button. Everything a card reads is enabled before the cards.
+/// button. Everything a card reads is enabled before the cards. The card rig and the cards' benchmark load it;
+/// the game does not ship it.
 /// </summary>
-public static class CardsTestScene
+internal static class CardsTestScene
 {
     public const string Name = "CardsTest";
 
@@ -46,11 +48,11 @@ public static class CardsTestScene
         var gallery = WorldBusinesses.Galleries();
         var main = WorldBusinesses.AddCards(catalog, money, milestoneTitles, unlocks, gallery,
             [Badge(hud, new Vector2(560, 14)), Badge(hudPort, new Vector2(220, 80))],
-            (i, b) =>
+            (i, _, landCard, portCard) =>
             {
-                var landCard = land.Add(BusinessCardTemplate.Landscape(b.Code)).At(new Vector2(20 + i % 2 * 630, 90 + i / 2 * 124));
-                var portCard = port.Add(BusinessCardTemplate.Portrait(b.Code + "Port")).At(new Vector2(13 + i % 2 * 354, 120 + i / 2 * 228));
-                return (landCard, portCard, landCard);
+                land.Add(landCard.Card).At(new Vector2(20 + i % 2 * 630, 90 + i / 2 * 124));
+                port.Add(portCard.Card).At(new Vector2(13 + i % 2 * 354, 120 + i / 2 * 228));
+                return landCard.Card;
             });
         generators.AddComponent(main);
 
