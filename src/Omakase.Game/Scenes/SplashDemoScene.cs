@@ -14,7 +14,7 @@ namespace Omakase.Game.Scenes;
 /// </summary>
 public static class SplashDemoScene
 {
-    public const string Name = "ToolkitDemo";
+    public const string Name = SceneNames.ToolkitDemo;
 
 
     public static readonly (string Name, string Icon)[] Menu =

@@ -1,4 +1,5 @@
 using Omakase.Engine.Services;
+using Omakase.Game;
 
 namespace Omakase.Tests.Online;
 
@@ -199,7 +200,7 @@ public sealed class SignInChainTests
         Engine.Services.DesktopServices.RegisterSignIn(t.Host, new Engine.Storage.AppFiles(t.DataFolder, t.Log), settings);
         t.Host.RegisterScene(SignInRig.NextScene, _ => { });
         var signIn = new Game.Online.SignInOnClick();
-        t.LoadScene(Game.Economy.StartUp.SplashScript.FirstSplashScene, root =>
+        t.LoadScene(Game.SceneNames.FirstSplash, root =>
         {
             root.Add(new Engine.Scenes.SceneObject("TimeTracker", new Game.Online.TimeTrackerScript(), new Game.Online.AdStatsTracker(), signIn));
             root.Add(new Engine.Scenes.SceneObject("Main Camera", new Game.Economy.StartUp.SplashScript { OnGotoScene = SignInRig.NextScene }));

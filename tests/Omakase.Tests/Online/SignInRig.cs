@@ -1,6 +1,7 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services;
 using Omakase.Engine.Storage;
+using Omakase.Game;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Tests.Support;
@@ -43,7 +44,7 @@ public sealed class SignInRig : IDisposable
 
     public void Start()
     {
-        T.LoadScene(SplashScript.FirstSplashScene, root =>
+        T.LoadScene(SceneNames.FirstSplash, root =>
         {
             var signIn = new SignInOnClick();
             if (RetryPeriod is { } period) signIn.TimeToLoginAgain = period;

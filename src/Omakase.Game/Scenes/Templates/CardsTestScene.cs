@@ -15,7 +15,7 @@ namespace Omakase.Game.Scenes.Templates;
 /// </summary>
 public static class CardsTestScene
 {
-    public const string Name = "CardsTest";
+    public const string Name = SceneNames.CardsTest;
 
     public static void Register(SceneHost host, WorldCatalog catalog, TitleTables? titles = null) =>
         host.RegisterScene(Name, root => Build(root, catalog, titles));
