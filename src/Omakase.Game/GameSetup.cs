@@ -17,7 +17,7 @@ public static class GameSetup
     public const string SaveFileName = "omakase.db";
 
     /// <summary>The first scene the game opens: the splash that waits for the sign-in chain.</summary>
-    public const string FirstScene = StartUpScenes.FirstSplash;
+    public const string FirstScene = SceneNames.FirstSplash;
 
     /// <summary>$XDG_DATA_HOME/omakase, else ~/.local/share/omakase.</summary>
     public static string DefaultDataFolder()

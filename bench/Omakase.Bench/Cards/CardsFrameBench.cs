@@ -5,6 +5,7 @@ using Omakase.Engine.Device;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Storage;
 using Omakase.Engine.Time;
+using Omakase.Game;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
 using Omakase.Tests.Cards;
@@ -42,7 +43,7 @@ public class CardsFrameBench
         CardsTestScene.Register(_host, catalog, TitleTablesLoader.Load(Content("titles-main.json"), log));
         _host.LoadScene(CardsTestScene.Name);
 
-        _host.Bus.Send("OnIncrementMoney", 1e30);
+        _host.Bus.Send(Topics.IncrementMoney, 1e30);
         Tick(2);
         var cards = _host.Find(GeneratorScript.CardsPath)!;
         for (var i = 0; i < cards.ChildCount; i++)
@@ -52,7 +53,7 @@ public class CardsFrameBench
             _host.Bus.Send(card.Code.HireManagerTopic, "HireManager");
             for (var d = 0; d < 6; d++) _host.Bus.Send(card.Code.UpdateSpeedTopic, 0);
         }
-        _host.Bus.Send("OnUpdateMultiplier", BuyAmount);
+        _host.Bus.Send(Topics.UpdateMultiplier, BuyAmount);
         Tick(120);
     }
 

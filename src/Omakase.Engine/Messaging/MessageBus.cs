@@ -35,6 +35,9 @@ public sealed class MessageBus
     /// <summary>For handlers that ignore the payload.</summary>
     public Subscription Subscribe(string topic, Action handler) => Add(topic, handler, _ => handler());
 
+    /// <summary>A listener that counts as <paramref name="key"/> for "the same handler twice counts once" and for unsubscribing.</summary>
+    internal Subscription Subscribe(string topic, Delegate key, Action<object?> invoke) => Add(topic, key, invoke);
+
     private Subscription Add(string topic, Delegate key, Action<object?> invoke)
     {
         if (!_topics.TryGetValue(topic, out var list))

@@ -84,6 +84,41 @@ public abstract class Component
         (_listening ??= new List<Subscription>()).Add(Bus.Subscribe(topic, handler));
     }
 
+    // ---------- typed listening ----------
+
+    private HashSet<string>? _refusedTopics;
+
+    /// <summary>
+    /// As <see cref="Listen(string, Action{object?})"/>, for a handler of one payload type: a payload of another
+    /// type, or one that <paramref name="accepts"/> turns down, is dropped and logged as
+    /// "topic ignored: <paramref name="need"/>, got what" (once per topic on this component).
+    /// </summary>
+    protected void Listen<T>(string topic, Action<T> handler, string need, Func<T, bool>? accepts = null) =>
+        ListenChecked(topic, handler, payload =>
+        {
+            if (payload is T value && (accepts is null || accepts(value))) handler(value);
+            else Refuse(topic, need, payload);
+        });
+
+    /// <summary>As <see cref="Listen{T}"/> for a finite number of any kind senders use (double, float, int, long).</summary>
+    protected void ListenNumber(string topic, Action<double> handler, string need, Func<double, bool>? accepts = null) =>
+        ListenChecked(topic, handler, payload =>
+        {
+            if (Payload.TryNumber(payload, out var value) && (accepts is null || accepts(value))) handler(value);
+            else Refuse(topic, need, payload);
+        });
+
+    // Keyed by the handler, so the same handler twice still counts once.
+    private void ListenChecked(string topic, Delegate handler, Action<object?> invoke) =>
+        (_listening ??= new List<Subscription>()).Add(Bus.Subscribe(topic, handler, invoke));
+
+    // Once per topic: a sender stuck on a wrong payload would otherwise write a line every frame.
+    private void Refuse(string topic, string need, object? payload)
+    {
+        if ((_refusedTopics ??= new HashSet<string>(StringComparer.Ordinal)).Add(topic))
+            GameObject.Host?.Log.Write($"{topic} ignored: {need}, got {Payload.Describe(payload)}");
+    }
+
     internal void DropListeners()
     {
         if (_listening is null || _listening.Count == 0) return;

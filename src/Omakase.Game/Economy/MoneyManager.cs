@@ -13,14 +13,6 @@ namespace Omakase.Game.Economy;
 /// </summary>
 public sealed class MoneyManager : Component
 {
-    public const string IncrementMoneyTopic = "OnIncrementMoney";
-    public const string DecrementMoneyTopic = "OnDicrementMoney";
-    public const string IncrementGoldTopic = "OnIncrementGold";
-    public const string DecrementGoldTopic = "OnDicrementGold";
-    public const string UnlockedGeneratorTopic = "OnUnlockedGenerator";
-    public const string ResetTotalMoneyTopic = "OnResetTotalMoney";
-    public const string CheckInvestorsTopic = "OnCheckInvestors";
-    public const string ReportTopic = "OnGA_Report";
     public const string GoldKey = "TotalGold";
 
     /// <summary>The suffix of this world's keys, here and in other components.</summary>
@@ -67,12 +59,13 @@ public sealed class MoneyManager : Component
     protected override void OnEnable()
     {
         OnStart = true;
-        Listen(IncrementMoneyTopic, OnIncrementMoney);
-        Listen(DecrementMoneyTopic, OnDicrementMoney);
-        Listen(UnlockedGeneratorTopic, OnUnlockedGenerator);
-        Listen(ResetTotalMoneyTopic, OnResetMoney);
-        Listen(IncrementGoldTopic, OnIncrementGold);
-        Listen(DecrementGoldTopic, OnDicrementGold);
+        // Only a finite double moves money; anything else is logged and changes nothing.
+        Listen<double>(Topics.IncrementMoney, OnIncrementMoney, AmountNeed, double.IsFinite);
+        Listen<double>(Topics.DecrementMoney, OnDicrementMoney, AmountNeed, double.IsFinite);
+        Listen(Topics.UnlockedGenerator, OnUnlockedGenerator);
+        Listen(Topics.ResetTotalMoney, OnResetMoney);
+        Listen<double>(Topics.IncrementGold, OnIncrementGold, AmountNeed, double.IsFinite);
+        Listen<double>(Topics.DecrementGold, OnDicrementGold, AmountNeed, double.IsFinite);
 
         TotalGold = LoadOrSeed(GoldKey, TotalGold, balance: true);
         totalMoney = LoadOrSeed(MoneyKey(worldName), totalMoney, balance: true);
@@ -94,9 +87,8 @@ public sealed class MoneyManager : Component
     // Sums beyond the largest double are held there (AmountText.Finite) rather than becoming infinite.
 
     /// <summary>Adds to cash and both earnings (with the amount's sign) and has the Grand Masters recounted.</summary>
-    public void OnIncrementMoney(object? payload)
+    public void OnIncrementMoney(double amount)
     {
-        if (!TryAmount(IncrementMoneyTopic, payload, out var amount)) return;
         totalMoney = AmountText.Finite(totalMoney + amount);
         if (Store.Exists(MoneyKey(worldName))) Store.Save(MoneyKey(worldName), totalMoney);
         // Earnings build on what is stored, so a value written back by the cloud restore is kept.
@@ -110,27 +102,24 @@ public sealed class MoneyManager : Component
             lifeTimeEarnings = AmountText.Finite(Stored(LifeTimeKey(worldName), lifeTimeEarnings) + amount);
             Store.Save(LifeTimeKey(worldName), lifeTimeEarnings);
         }
-        Bus.Send(CheckInvestorsTopic, seasonEarnings);
+        Bus.Send(Topics.CheckInvestors, seasonEarnings);
     }
 
-    public void OnDicrementMoney(object? payload)
+    public void OnDicrementMoney(double amount)
     {
-        if (!TryAmount(DecrementMoneyTopic, payload, out var amount)) return;
         totalMoney = NotBelowZero(totalMoney - amount);
         Store.Save(MoneyKey(worldName), totalMoney);
     }
 
-    public void OnIncrementGold(object? payload)
+    public void OnIncrementGold(double amount)
     {
-        if (!TryAmount(IncrementGoldTopic, payload, out var amount)) return;
         TotalGold = AmountText.Finite(TotalGold + amount);
         Store.Save(GoldKey, TotalGold);
         ReportGold();
     }
 
-    public void OnDicrementGold(object? payload)
+    public void OnDicrementGold(double amount)
     {
-        if (!TryAmount(DecrementGoldTopic, payload, out var amount)) return;
         TotalGold = NotBelowZero(TotalGold - amount);
         Store.Save(GoldKey, TotalGold);
         ReportGold();
@@ -246,21 +235,9 @@ public sealed class MoneyManager : Component
     // ---------- helpers ----------
 
     private void ReportGold() =>
-        Bus.Send(ReportTopic, "Gold:" + Host.Device.DeviceModel + "-" + NumberText.General15(TotalGold, CultureInfo.CurrentCulture));
+        Bus.Send(Topics.Report, "Gold:" + Host.Device.DeviceModel + "-" + NumberText.General15(TotalGold, CultureInfo.CurrentCulture));
 
-    /// <summary>Only a finite double moves money; anything else is logged and changes nothing.</summary>
-    private bool TryAmount(string topic, object? payload, out double amount)
-    {
-        if (payload is double d && double.IsFinite(d))
-        {
-            amount = d;
-            return true;
-        }
-        amount = 0;
-        var what = payload is double bad ? bad.ToString(CultureInfo.InvariantCulture) : payload?.GetType().Name ?? "no payload";
-        Host.Log.Write($"{topic} ignored: the amount must be a finite double, got {what}");
-        return false;
-    }
+    private const string AmountNeed = "the amount must be a finite double";
 
     /// <summary>
     /// Loads a stored amount, or saves the field's value when the key is missing. A stored value that is not a

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
-using Omakase.Game.Economy.StartUp;
+using Omakase.Game.Economy.Cards;
 
 namespace Omakase.Game.Economy;
 
@@ -15,8 +15,6 @@ public sealed class TimerSingleton : Component
     public const string ObjectName = "GameTimer";
     public const string AppStampKey = "sysString";
     public const string DeviceReportKey = "SendDeviceInfo";
-    public const string ChangeSceneTopic = "OnStartChangeScene";
-    public const string MainScene = "MainScene";
 
     // One registered timer per host: tests run many hosts in one process.
     private static readonly ConditionalWeakTable<SceneHost, TimerSingleton> Registered = new();
@@ -25,8 +23,6 @@ public sealed class TimerSingleton : Component
     public string ActiveScene = "";
 
     public static string WorldStampKey(string scene) => AppStampKey + "_" + scene;
-
-    public static string TimeLeftKey(string genName) => "btnName_" + genName + "?tag=time_GenLeft";
 
     /// <summary>
     /// The registered timer of a host; when none is registered yet, the first one among the loaded
@@ -48,7 +44,7 @@ public sealed class TimerSingleton : Component
         Host.Device.TargetFrameRate = 60;
         if (!Store.Exists(DeviceReportKey))
         {
-            Bus.Send(MoneyManager.ReportTopic, "Devices:" + Host.Device.DeviceModel);
+            Bus.Send(Topics.Report, "Devices:" + Host.Device.DeviceModel);
             Store.Save(DeviceReportKey, Host.Device.DeviceModel);
         }
         var registered = RegisteredOf(Host);
@@ -60,13 +56,13 @@ public sealed class TimerSingleton : Component
     protected override void OnEnable()
     {
         // Not tied to the enable: the timer hears switch requests for the life of the app.
-        Bus.Subscribe(ChangeSceneTopic, OnStartChangeScene);
-        Bus.Send("OnLoginGameServices", 0, 1.0);
+        Bus.Subscribe(Topics.StartChangeScene, OnStartChangeScene);
+        Bus.Send(Topics.LoginGameServices, 0, 1.0);
     }
 
     protected override void OnDestroy()
     {
-        Bus.Unsubscribe(ChangeSceneTopic, OnStartChangeScene);
+        Bus.Unsubscribe(Topics.StartChangeScene, OnStartChangeScene);
         if (Registered.TryGetValue(Host, out var timer) && timer == this) Registered.Remove(Host);
     }
 
@@ -131,14 +127,14 @@ public sealed class TimerSingleton : Component
 
     private Road RoadOf(object? payload)
     {
-        if (payload is string road && (road is SplashScript.ReloadSplashScene or LoadingScript.LoadingScene) && Host.HasScene(road)) return Road.BackIn;
-        if (Host.ActiveSceneName != MainScene && payload is not MainScene) return Road.Reload;
+        if (payload is string road && (road is SceneNames.ReloadSplash or SceneNames.Loading) && Host.HasScene(road)) return Road.BackIn;
+        if (Host.ActiveSceneName != SceneNames.Main && payload is not SceneNames.Main) return Road.Reload;
         return payload is string next && Host.HasScene(next) && !IsStartUp(next) ? Road.ToWorld : Road.Refused;
     }
 
     // The first splash waits for the sign-in chain, which runs once a launch: it is no road back, nor a world.
     private static bool IsStartUp(string scene) =>
-        scene is SplashScript.FirstSplashScene or SplashScript.ReloadSplashScene or LoadingScript.LoadingScene;
+        scene is SceneNames.FirstSplash or SceneNames.ReloadSplash or SceneNames.Loading;
 
     private static TimerSingleton? RegisteredOf(SceneHost host) =>
         Registered.TryGetValue(host, out var timer) && !timer.GameObject.IsDestroyed ? timer : null;
@@ -173,7 +169,7 @@ public sealed class TimerSingleton : Component
 
     private float SavedTimeLeft(string genName)
     {
-        var left = Store.Load(TimeLeftKey(genName), 0f);
+        var left = Store.Load(GeneratorCode.KeyOf(genName, GeneratorCode.TagTimeLeft), 0f);
         return float.IsFinite(left) ? left : 0;
     }
 }

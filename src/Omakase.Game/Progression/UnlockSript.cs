@@ -4,6 +4,8 @@ using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
+using Omakase.Game.Screens;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Progression;
 
@@ -66,7 +68,7 @@ public sealed class UnlockSript : Component
         if (masterScript?.TableFor(num_generator) is { } titles) unlockName = titles;
 
         Listen(_code.CheckLevelTopic, OnCheckLevelUnlocked);
-        Listen(MoneyManager.ResetTotalMoneyTopic, OnResetTotalMoney);
+        Listen(Topics.ResetTotalMoney, OnResetTotalMoney);
 
         if (Store.Exists(TotalUnlocksKey)) totalUnlocks = Store.Load(TotalUnlocksKey, 0);
         else
@@ -138,10 +140,10 @@ public sealed class UnlockSript : Component
         }
         var i = Array.IndexOf(LevelProfitMultiplier, level);
         if (i >= 0 && i < numProfitMultiplierAdd.Length && i < nameProfitToGive.Length)
-            Bus.Send("On_UnlockedMultiplier_" + nameProfitToGive[i], numProfitMultiplierAdd[i]);
+            Bus.Send(Topics.UnlockedMultiplier(nameProfitToGive[i]), numProfitMultiplierAdd[i]);
         Burst();
-        Bus.Send("OnShowPopupSetIcon", iconSprite);
-        Bus.Send("OnShowPopupUnlocked", new[] { Title(milestone), Message(milestone) });
+        Bus.Send(Topics.ShowPopupSetIcon, iconSprite);
+        Bus.Send(Topics.ShowPopupUnlocked, new[] { Title(milestone), Message(milestone) });
     }
 
     // The burst plays at the tap button of the orientation that is showing, if any.
@@ -150,11 +152,11 @@ public sealed class UnlockSript : Component
         var cards = Host.Find(GeneratorScript.CardsPath);
         if (cards is null || (uint)num_generator >= (uint)cards.ChildCount) return;
         var card = cards.GetChild(num_generator).GetComponent<GeneratorScript>();
-        foreach (var button in new[] { card?.buyBtn, card?.buyBtnPort })
+        foreach (var button in Pair(card?.buyBtn, card?.buyBtnPort))
         {
-            if (button is null || !button.GameObject.ActiveInHierarchy) continue;
+            if (!button.GameObject.ActiveInHierarchy) continue;
             var p = button.Transform.WorldPosition;
-            Bus.Send("OnParticle", new Vector3(p.X, p.Y, 0));
+            Bus.Send(Topics.Particle, new Vector3(p.X, p.Y, 0));
             return;
         }
     }
@@ -177,9 +179,7 @@ public sealed class UnlockSript : Component
         var p = Array.IndexOf(LevelProfitMultiplier, next);
         if (p >= 0 && p < numProfitMultiplierAdd.Length)
             ShowReward("x" + numProfitMultiplierAdd[p].ToString(CultureInfo.CurrentCulture));
-        var text = next.ToString(CultureInfo.InvariantCulture);
-        if (labelMain is not null) labelMain.Content = text;
-        if (labelMainPort is not null) labelMainPort.Content = text;
+        Show(labelMain, labelMainPort, next.ToString(CultureInfo.InvariantCulture));
     }
 
     private void PaintBlock(SceneObject block, int level, bool reached)
@@ -193,18 +193,14 @@ public sealed class UnlockSript : Component
         if (look < block.ChildCount) block.GetChild(look).SetActive(true);
     }
 
-    private void ShowReward(string text)
-    {
-        if (textNumMultiplier is not null) textNumMultiplier.Content = text;
-        if (textNumMultiplierPort is not null) textNumMultiplierPort.Content = text;
-    }
+    private void ShowReward(string text) => Show(textNumMultiplier, textNumMultiplierPort, text);
 
     /// <summary>A tap on the block of a milestone: its level, title and message become the gallery's subtitle.</summary>
     public void UnlockBtns(int numBtn)
     {
-        Bus.Send("PopButton", 1);
+        Bus.Send(Topics.PopButton, 1);
         var level = (uint)numBtn < (uint)numLevels.Length ? numLevels[numBtn].ToString(CultureInfo.InvariantCulture) : "";
-        Bus.Send("OnUpdateGallerySub", level + " - " + Title(numBtn) + " " + Message(numBtn));
+        Bus.Send(Topics.UpdateGallerySub, level + " - " + Title(numBtn) + " " + Message(numBtn));
     }
 
     /// <summary>"OnResetTotalMoney": the prestige reset makes the track in progress again.</summary>
@@ -221,15 +217,11 @@ public sealed class UnlockSript : Component
         Store.Save(_code.Tag(GeneratorCode.TagHasAccountant), true);
         Store.Save(_code.LevelKey, 25);
         Store.Save(_code.UnlockedKey, 0);
-        Bus.Send("OnFirebaseDatabaseGenerator", 0);
-        Bus.Send("OnStartChangeScene", "SplashScreen");
+        Bus.Send(Topics.FirebaseDatabaseGenerator, 0);
+        Bus.Send(Topics.StartChangeScene, SceneNames.ReloadSplash);
     }
 
-    private IEnumerable<SceneObject> Blocks(int milestone)
-    {
-        if ((uint)milestone < (uint)nameblocks.Length && nameblocks[milestone] is { } land) yield return land;
-        if ((uint)milestone < (uint)nameblocksPorts.Length && nameblocksPorts[milestone] is { } port) yield return port;
-    }
+    private IEnumerable<SceneObject> Blocks(int milestone) => Pair(At(nameblocks, milestone), At(nameblocksPorts, milestone));
 
     private string Title(int k) => (uint)k < (uint)unlockName.Length ? unlockName[k] ?? "" : "";
 
@@ -238,9 +230,5 @@ public sealed class UnlockSript : Component
     private string? Entry(string[]? table) =>
         table is not null && (uint)num_generator < (uint)table.Length ? table[num_generator] : null;
 
-    private void SetShown(bool shown)
-    {
-        mainUnlockBtn?.SetActive(shown);
-        mainUnlockBtn_Port?.SetActive(shown);
-    }
+    private void SetShown(bool shown) => Twins.SetShown(mainUnlockBtn, mainUnlockBtn_Port, shown);
 }

@@ -8,19 +8,16 @@ namespace Omakase.Game.Scenes;
 /// <summary>Registers the builder of every scene the game has.</summary>
 public static class GameScenes
 {
-    /// <summary>The second world: a seaside resort with its own ten businesses.</summary>
-    public const string ResortScene = "Resort";
-
     /// <summary>The main world's name in its save keys and cloud files.</summary>
     public const string MainWorldName = "Bitcoin";
 
     public static void RegisterAll(SceneHost host, GameContent content)
     {
-        WorldScene.Register(host, new WorldDefinition(TimerSingleton.MainScene, MainWorldName, content.MainWorld, ResortScene, "To the Resort", WorldStyle.City), content);
+        WorldScene.Register(host, new WorldDefinition(SceneNames.Main, MainWorldName, content.MainWorld, SceneNames.Resort, "To the Resort", WorldStyle.City), content);
         if (content.ResortWorld is { } resort)
-            WorldScene.Register(host, new WorldDefinition(ResortScene, ResortScene, resort, TimerSingleton.MainScene, "Back to the city", WorldStyle.Seaside), content);
+            WorldScene.Register(host, new WorldDefinition(SceneNames.Resort, SceneNames.Resort, resort, SceneNames.Main, "Back to the city", WorldStyle.Seaside), content);
         else
-            host.Services.Find<StartupNotices>()?.CloseWorld(ResortScene,
+            host.Services.Find<StartupNotices>()?.CloseWorld(SceneNames.Resort,
                 $"The Resort is closed: its data ({GameContent.ResortWorldFile}) is missing or damaged. Your city plays on as usual.");
         StartUpScenes.Register(host);
     }

@@ -17,19 +17,15 @@ namespace Omakase.Game.Scenes;
 /// </summary>
 public static class StartUpScenes
 {
-    public const string FirstSplash = SplashScript.FirstSplashScene;
-    public const string ReloadSplash = SplashScript.ReloadSplashScene;
-    public const string Loading = LoadingScript.LoadingScene;
-
     /// <summary>A fake identifier in the provider's published form; the desktop stand-in ignores it.</summary>
     public const string RewardedAdUnitId = "ca-app-pub-0000000000000000/0000000000";
 
 
     public static void Register(SceneHost host)
     {
-        host.RegisterScene(FirstSplash, BuildSplash);
-        host.RegisterScene(ReloadSplash, BuildSplash);
-        host.RegisterScene(Loading, BuildLoading);
+        host.RegisterScene(SceneNames.FirstSplash, BuildSplash);
+        host.RegisterScene(SceneNames.ReloadSplash, BuildSplash);
+        host.RegisterScene(SceneNames.Loading, BuildLoading);
     }
 
     private static void BuildSplash(SceneObject root)
@@ -38,7 +34,7 @@ public static class StartUpScenes
         var (land, port) = AddPanels(root, "Splash", "Preparing the counter...");
         root.Add(new SceneObject("Main Camera", new SplashScript
         {
-            OnGotoScene = Loading,
+            OnGotoScene = SceneNames.Loading,
             delaySceneLoad = 0.5f,
             landScape = land,
             portrat = port,
@@ -59,7 +55,7 @@ public static class StartUpScenes
     public static void AddKeptObjects(SceneObject root)
     {
         root.Add(new SceneObject("TimeTracker", new TimeTrackerScript(), new AdStatsTracker(), new SignInOnClick()));
-        var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = TimerSingleton.MainScene }));
+        var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = SceneNames.Main }));
         RewardedAdsScene.AddToGameTimer(timer, RewardedAdUnitId);
     }
 

@@ -1,5 +1,4 @@
 using Omakase.Engine.Scenes;
-using Omakase.Game.Economy;
 
 namespace Omakase.Game.Screens;
 
@@ -8,9 +7,9 @@ public sealed class AvatarOption : Component
 {
     public void OnChangeScene(string scene)
     {
-        Bus.Send("PopButton", 1);
+        Bus.Send(Topics.PopButton, 1);
         // A closed world is never asked for: the switch's cover would wait for a scene that does not come.
-        if (Host.Services.Find<StartupNotices>()?.RefusalOf(scene) is { } refusal) Bus.Send(NoticeBoard.TellTopic, refusal);
-        else Bus.Send(TimerSingleton.ChangeSceneTopic, scene);
+        if (Host.Services.Find<StartupNotices>()?.RefusalOf(scene) is { } refusal) Bus.Send(Topics.TellNotice, refusal);
+        else Bus.Send(Topics.StartChangeScene, scene);
     }
 }

@@ -3,6 +3,7 @@ using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
 using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Screens;
 
@@ -15,17 +16,6 @@ namespace Omakase.Game.Screens;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const string CheckRewardTopic = "OnCheckReward";
-    public const string DoubleScreenTopic = "OnDoubleScreen";
-    public const string NotifyOnTopic = "OnTriggerMenuNotifyOn";
-    public const string NotifyOffTopic = "OnTriggerMenuNotifyOff";
-    public const string ResetMenuTriggersTopic = "OnRestMenuTriggers";
-    public const string CloseSpecialOfferTopic = "OnCloseSpecialOffer";
-    public const string AdUpdateTopic = "OnAdUpdate";
-    public const string PopButtonTopic = "PopButton";
-    public const string ShowTutorialTopic = "OnShowTutorial";
-    public const string CloseTutorialTopic = "OnCloseTutorial";
-    public const string UpdateMultiplierTopic = "OnUpdateMultiplier";
     public const string OfflineAdName = "offline";
 
     public const int MainScreen = 0;
@@ -141,30 +131,30 @@ public sealed class GameManager : Component
     protected override void OnEnable()
     {
         HideScreens();
-        Listen(CheckRewardTopic, OnCheckReward);
-        Listen(DoubleScreenTopic, OnDoubleScreen);
-        Listen(NotifyOnTopic, OnTriggerMenuNotifyOn);
-        Listen(NotifyOffTopic, OnTriggerMenuNotifyOff);
-        Listen(ResetMenuTriggersTopic, OnRestMenuTriggers);
-        Listen(CloseSpecialOfferTopic, OnCloseSpecialoffer);
-        Listen(AdUpdateTopic, OnCheckForAds);
+        Listen<double[]>(Topics.CheckReward, OnCheckReward, "it needs the cash and the seconds away", reward => reward.Length >= 2);
+        Listen(Topics.DoubleScreen, OnDoubleScreen);
+        Listen<int>(Topics.TriggerMenuNotifyOn, OnTriggerMenuNotifyOn, BadgeNeed);
+        Listen<int>(Topics.TriggerMenuNotifyOff, OnTriggerMenuNotifyOff, BadgeNeed);
+        Listen(Topics.RestMenuTriggers, OnRestMenuTriggers);
+        Listen(Topics.CloseSpecialOffer, OnCloseSpecialoffer);
+        Listen(Topics.AdUpdate, OnCheckForAds);
     }
 
     protected override void Start()
     {
         MoneyManagerObj ??= Host.FindComponent<MoneyManager>("Managers/MoneyManager");
         multiplierNum = 1.0;
-        SetLabels(multiplierText, multiplierTextPort, MultiplierLabel(multiplierNum));
-        SetActive(menuPopup, menuPopupPort, false);
-        SetActive(menuMainCircle, menuMainCirclePort, false);
-        SetActive(launchPopLand, launchPopPort, false);
+        Show(multiplierText, multiplierTextPort, MultiplierLabel(multiplierNum));
+        SetShown(menuPopup, menuPopupPort, false);
+        SetShown(menuMainCircle, menuMainCirclePort, false);
+        SetShown(launchPopLand, launchPopPort, false);
         menuNotify = false;
         // The desktop rotates with the window's shape by itself, so there is no rotation setting to switch on.
         var device = Host.Device;
         ShowLayout(IsLandscape(device.Orientation) || !IsPortrait(device.Orientation) && device.ScreenWidth > device.ScreenHeight);
         HideAllBadges();
         SelectTab(0);
-        SetActive(popupDoubleErning, popupDoubleErningPort, false);
+        SetShown(popupDoubleErning, popupDoubleErningPort, false);
         foreach (var part in specialOfferPopup) part?.SetActive(false);
         ShowPurchaseNotice(false);
     }
@@ -191,13 +181,13 @@ public sealed class GameManager : Component
     /// <summary>Shows one screen in both layouts, closing the menu and every other screen but the main one.</summary>
     public void OnShowScreen(int numScreen)
     {
-        SetActive(menuPopup, menuPopupPort, false);
+        SetShown(menuPopup, menuPopupPort, false);
         HideScreens();
         if (numScreen == BoostScreen)
         {
             ShowScreen(HasBoostLeftToday() ? BoostScreen : NoBoostScreen);
-            Bus.Send(CloseTutorialTopic, 9);
-            Bus.Send(ShowTutorialTopic, 10, 0.5);
+            Bus.Send(Topics.CloseTutorial, 9);
+            Bus.Send(Topics.ShowTutorial, 10, 0.5);
         }
         else
         {
@@ -206,7 +196,7 @@ public sealed class GameManager : Component
             {
                 case ManagersScreen:
                     ClearBadgeIfLit(1);
-                    Bus.Send(CloseTutorialTopic, 3);
+                    Bus.Send(Topics.CloseTutorial, 3);
                     break;
                 case UpgradesScreen:
                     ClearBadgeIfLit(UpgradesBadge);
@@ -217,60 +207,59 @@ public sealed class GameManager : Component
                     break;
                 case ExpeditionsScreen:
                     ClearBadgeIfLit(4);
-                    Bus.Send(ShowTutorialTopic, 4);
+                    Bus.Send(Topics.ShowTutorial, 4);
                     break;
                 case GrandMastersScreen:
                     ClearBadgeIfLit(2);
-                    Bus.Send(ShowTutorialTopic, 5);
+                    Bus.Send(Topics.ShowTutorial, 5);
                     break;
             }
         }
-        Bus.Send(PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
     }
 
     /// <summary>Selects upgrade tab 0, 1 or 2 in both layouts.</summary>
     public void OnSwitchScreen(int numScreen)
     {
-        Bus.Send(PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
         SelectTab(numScreen);
     }
 
     /// <summary>Steps the buy amount x1 → x10 → x100 → MAX → x1 and tells the business cards.</summary>
     public void OnChangeMultiplier()
     {
-        Bus.Send(PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
         double? next = multiplierNum switch { 1 => 10, 10 => 100, 100 => 0, 0 => 1, _ => null };
         if (next is { } amount)
         {
             multiplierNum = amount;
-            SetLabels(multiplierText, multiplierTextPort, MultiplierLabel(amount));
-            Bus.Send(UpdateMultiplierTopic, amount);
+            Show(multiplierText, multiplierTextPort, MultiplierLabel(amount));
+            Bus.Send(Topics.UpdateMultiplier, amount);
         }
-        Bus.Send(CloseTutorialTopic, 8);
-        Bus.Send(ShowTutorialTopic, 9, 10.0);
+        Bus.Send(Topics.CloseTutorial, 8);
+        Bus.Send(Topics.ShowTutorial, 9, 10.0);
     }
 
     // ---------- the menu and its badges ----------
 
     public void OnShowMenu()
     {
-        Bus.Send(PopButtonTopic, 1);
-        SetActive(menuPopup, menuPopupPort, true);
+        Bus.Send(Topics.PopButton, 1);
+        SetShown(menuPopup, menuPopupPort, true);
         menuNotify = false;
-        Bus.Send(CloseTutorialTopic, 3);
+        Bus.Send(Topics.CloseTutorial, 3);
     }
 
     public void OnCloseMenu()
     {
-        Bus.Send(PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
         menuNotify = false;
-        SetActive(menuMainCircle, menuMainCirclePort, false);
-        SetActive(menuPopup, menuPopupPort, false);
+        SetShown(menuMainCircle, menuMainCirclePort, false);
+        SetShown(menuPopup, menuPopupPort, false);
     }
 
-    private void OnTriggerMenuNotifyOn(object? payload)
+    private void OnTriggerMenuNotifyOn(int n)
     {
-        if (!TryInt(NotifyOnTopic, payload, out var n)) return;
         menuNotify = true;
         var badge = n;
         if (IsUpgradeTopic(n))
@@ -280,13 +269,12 @@ public sealed class GameManager : Component
             numUpG = n;
             badge = UpgradesBadge;
         }
-        SetActive(menuMainCircle, menuMainCirclePort, true);
+        SetShown(menuMainCircle, menuMainCirclePort, true);
         SetBadge(badge, true);
     }
 
-    private void OnTriggerMenuNotifyOff(object? payload)
+    private void OnTriggerMenuNotifyOff(int n)
     {
-        if (!TryInt(NotifyOffTopic, payload, out var n)) return;
         // Three checkers share the upgrades badge: only the one that lit it last may clear it.
         if (IsUpgradeTopic(n))
         {
@@ -299,20 +287,14 @@ public sealed class GameManager : Component
 
     // ---------- offline earnings ----------
 
-    private void OnCheckReward(object? payload)
+    private void OnCheckReward(double[] reward)
     {
-        if (payload is not double[] { Length: >= 2 } reward)
-        {
-            Host.Log.Write($"{CheckRewardTopic} ignored: it needs the cash and the seconds away, got {payload?.GetType().Name ?? "nothing"}");
-            return;
-        }
         OfflineNum = reward[0];
         var away = "You were offline for " + DurationText.Countdown(reward[1]);
         var money = "$" + Amount(OfflineNum);
         var doubled = "Watch Ad for <color=#00FF01FF>double earnings </color> ($" + Amount(OfflineNum * 2) + ")";
-        foreach (var screen in Pair(GameScreens, GameScreensPort, OfflineScreen))
+        foreach (var screen in Pair(At(GameScreens, OfflineScreen), At(GameScreensPort, OfflineScreen)))
         {
-            if (screen is null) continue;
             screen.SetActive(true);
             SetText(screen, OfflineElementsPath + "/TimeText", away);
             SetText(screen, OfflineElementsPath + "/MoneyEarn", money);
@@ -326,7 +308,7 @@ public sealed class GameManager : Component
     public void OnCollectOffline()
     {
         TakeOfflineEarnings(ref OfflineNum, 1);
-        SetActive(At(GameScreens, OfflineScreen), At(GameScreensPort, OfflineScreen), false);
+        SetShown(At(GameScreens, OfflineScreen), At(GameScreensPort, OfflineScreen), false);
         CheckRateReview();
     }
 
@@ -342,12 +324,11 @@ public sealed class GameManager : Component
         _doubledOwed += OfflineNum;
         OfflineNum = 0;
         OnShowScreen(MainScreen);
-        SetActive(popupDoubleErning, popupDoubleErningPort, false);
+        SetShown(popupDoubleErning, popupDoubleErningPort, false);
         OnSetTipMessage();
         var doubled = "$" + Amount(_doubledOwed * 2);
-        foreach (var popup in new[] { popupDoubleErning, popupDoubleErningPort })
+        foreach (var popup in Pair(popupDoubleErning, popupDoubleErningPort))
         {
-            if (popup is null) continue;
             popup.SetActive(true);
             SetText(popup, DoubledAmountPath, doubled);
         }
@@ -356,9 +337,9 @@ public sealed class GameManager : Component
     /// <summary>Takes twice the offline earnings after the ad, once.</summary>
     public void OnClaimDoubleEarningOffline()
     {
-        Bus.Send(PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
         TakeOfflineEarnings(ref _doubledOwed, 2);
-        SetActive(popupDoubleErning, popupDoubleErningPort, false);
+        SetShown(popupDoubleErning, popupDoubleErningPort, false);
         CheckRateReview();
     }
 
@@ -367,7 +348,7 @@ public sealed class GameManager : Component
     {
         var owed = held;
         held = 0;
-        if (owed > 0) Bus.Send(MoneyManager.IncrementMoneyTopic, owed * factor);
+        if (owed > 0) Bus.Send(Topics.IncrementMoney, owed * factor);
     }
 
     // ---------- tips, ads, offers ----------
@@ -396,26 +377,26 @@ public sealed class GameManager : Component
 
     public void OnSpecialoffer()
     {
-        Bus.Send(PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
         ShowSpecialOffer(true);
     }
 
     public void OnCloseSpecialoffer()
     {
-        Bus.Send(PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
         ShowSpecialOffer(false);
     }
 
     /// <summary>The special offer's buy button: there is nothing to buy with yet, and the player is told so.</summary>
     public void OnBuySpecialOffer()
     {
-        Bus.Send(PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
         ShowPurchaseNotice(true);
     }
 
     public void OnClosePurchaseNotice()
     {
-        Bus.Send(PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
         ShowPurchaseNotice(false);
     }
 
@@ -426,20 +407,20 @@ public sealed class GameManager : Component
 
     public void OnShowLaunchPop()
     {
-        Bus.Send(PopButtonTopic, 1);
-        SetActive(launchPopLand, launchPopPort, true);
+        Bus.Send(Topics.PopButton, 1);
+        SetShown(launchPopLand, launchPopPort, true);
     }
 
     public void OnCloseLaunchPop()
     {
-        Bus.Send(PopButtonTopic, 1);
-        SetActive(launchPopLand, launchPopPort, false);
+        Bus.Send(Topics.PopButton, 1);
+        SetShown(launchPopLand, launchPopPort, false);
     }
 
     private void ShowSpecialOffer(bool show)
     {
         foreach (var part in specialOfferPopup) part?.SetActive(show);
-        SetActive(At(GameScreens, SpecialOfferScreen), At(GameScreensPort, SpecialOfferScreen), show);
+        SetShown(At(GameScreens, SpecialOfferScreen), At(GameScreensPort, SpecialOfferScreen), show);
     }
 
     // ---------- what features still to come will answer; until then each answers as if absent ----------
@@ -462,21 +443,20 @@ public sealed class GameManager : Component
 
     private void UpgradeTutorialSteps()
     {
-        if (Host.ActiveSceneName != TimerSingleton.MainScene) return;
+        if (Host.ActiveSceneName != SceneNames.Main) return;
         var available = CashUpgradeAvailable();
-        if (available) Bus.Send(CloseTutorialTopic, 12);
+        if (available) Bus.Send(Topics.CloseTutorial, 12);
         else if (!TutorialStepDone(12))
         {
-            Bus.Send(CloseTutorialTopic, 12);
-            Bus.Send(CloseTutorialTopic, 13);
+            Bus.Send(Topics.CloseTutorial, 12);
+            Bus.Send(Topics.CloseTutorial, 13);
         }
-        if (TutorialStepDone(12) && available) Bus.Send(ShowTutorialTopic, 13);
+        if (TutorialStepDone(12) && available) Bus.Send(Topics.ShowTutorial, 13);
     }
 
     private void ShowLayout(bool landscape)
     {
-        landscapePanel?.SetActive(landscape);
-        portraitPanel?.SetActive(!landscape);
+        ShowOne(landscapePanel, portraitPanel, landscape);
         landscapecheck = landscape;
         portraitcheck = !landscape;
     }
@@ -505,14 +485,14 @@ public sealed class GameManager : Component
     private void HideScreens()
     {
         var count = Math.Max(GameScreens.Length, GameScreensPort.Length);
-        for (var i = 1; i < count; i++) SetActive(At(GameScreens, i), At(GameScreensPort, i), false);
+        for (var i = 1; i < count; i++) SetShown(At(GameScreens, i), At(GameScreensPort, i), false);
     }
 
     private void ShowScreen(int number)
     {
         if (At(GameScreens, number) is null && At(GameScreensPort, number) is null)
             Host.Log.Write($"Screen {number} is not in this scene");
-        SetActive(At(GameScreens, number), At(GameScreensPort, number), true);
+        SetShown(At(GameScreens, number), At(GameScreensPort, number), true);
     }
 
     private void SelectTab(int tab)
@@ -520,19 +500,19 @@ public sealed class GameManager : Component
         var count = Math.Max(Math.Max(UpgradeScreen.Length, UpgradeScreenPort.Length), Math.Max(upBtn.Length, upBtnPort.Length));
         for (var t = 0; t < count; t++)
         {
-            SetActive(At(UpgradeScreen, t), At(UpgradeScreenPort, t), false);
+            SetShown(At(UpgradeScreen, t), At(UpgradeScreenPort, t), false);
             MarkTab(t, false);
         }
         MarkTab(tab, true);
-        SetActive(At(UpgradeScreen, tab), At(UpgradeScreenPort, tab), true);
+        SetShown(At(UpgradeScreen, tab), At(UpgradeScreenPort, tab), true);
     }
 
     private void MarkTab(int tab, bool selected)
     {
-        foreach (var button in Pair(upBtn, upBtnPort, tab))
+        foreach (var button in Pair(At(upBtn, tab), At(upBtnPort, tab)))
         {
-            if (button?.Find(TabLabelPath)?.GetComponent<Text>() is { } label) label.Color = selected ? UpgradebtnActive : UpgradebtnDeactive;
-            button?.Find(TabSelectedPath)?.SetActive(selected);
+            if (button.Find(TabLabelPath)?.GetComponent<Text>() is { } label) label.Color = selected ? UpgradebtnActive : UpgradebtnDeactive;
+            button.Find(TabSelectedPath)?.SetActive(selected);
         }
     }
 
@@ -540,14 +520,14 @@ public sealed class GameManager : Component
     private void ClearBadgeIfLit(int badge)
     {
         if (At(menucircle, badge)?.ActiveSelf == true || At(menucirclePort, badge)?.ActiveSelf == true)
-            Bus.Send(NotifyOffTopic, badge);
+            Bus.Send(Topics.TriggerMenuNotifyOff, badge);
     }
 
     private void SetBadge(int badge, bool lit)
     {
         if (At(menucircle, badge) is null && At(menucirclePort, badge) is null)
             Host.Log.Write($"Badge {badge} is not in this scene");
-        SetActive(At(menucircle, badge), At(menucirclePort, badge), lit);
+        SetShown(At(menucircle, badge), At(menucirclePort, badge), lit);
     }
 
     private void HideAllBadges()
@@ -568,34 +548,7 @@ public sealed class GameManager : Component
 
     private string Amount(double value) => MoneyManagerObj?.GetStringForValue(value) ?? NumberText.Format(value, 0);
 
-    private bool TryInt(string topic, object? payload, out int value)
-    {
-        if (payload is int n)
-        {
-            value = n;
-            return true;
-        }
-        value = 0;
-        Host.Log.Write($"{topic} ignored: the badge number must be an int, got {payload?.GetType().Name ?? "nothing"}");
-        return false;
-    }
-
-    private static SceneObject? At(SceneObject[] list, int index) => (uint)index < (uint)list.Length ? list[index] : null;
-
-    private static SceneObject?[] Pair(SceneObject[] landscape, SceneObject[] portrait, int index) =>
-        [At(landscape, index), At(portrait, index)];
-
-    private static void SetActive(SceneObject? landscape, SceneObject? portrait, bool active)
-    {
-        landscape?.SetActive(active);
-        portrait?.SetActive(active);
-    }
-
-    private static void SetLabels(Text? landscape, Text? portrait, string content)
-    {
-        if (landscape is not null) landscape.Content = content;
-        if (portrait is not null) portrait.Content = content;
-    }
+    private const string BadgeNeed = "the badge number must be an int";
 
     private static void SetText(SceneObject parent, string path, string content)
     {

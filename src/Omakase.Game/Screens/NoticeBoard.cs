@@ -5,14 +5,11 @@ namespace Omakase.Game.Screens;
 
 /// <summary>
 /// Tells the player, in a popup over the world, what went wrong at start (from <see cref="StartupNotices"/>,
-/// taken when the world opens so each is told once) and what is sent on <see cref="TellTopic"/>, such as why
+/// taken when the world opens so each is told once) and what is sent on <see cref="Topics.TellNotice"/>, such as why
 /// a travel to a closed world was refused. One notice at a time, in both orientations; OK shows the next.
 /// </summary>
 public sealed class NoticeBoard : Component
 {
-    /// <summary>A notice for the player sent as the payload text, from anywhere in the world.</summary>
-    public const string TellTopic = "OnTellNotice";
-
     public SceneObject? Popup;
     public SceneObject? PopupPort;
     public Text? Message;
@@ -23,9 +20,7 @@ public sealed class NoticeBoard : Component
     /// <summary>The notice on screen, or null when none is.</summary>
     public string? Showing { get; private set; }
 
-    protected override void OnEnable() => Bus.Subscribe(TellTopic, OnTell);
-
-    protected override void OnDisable() => Bus.Unsubscribe(TellTopic, OnTell);
+    protected override void OnEnable() => Listen<string>(Topics.TellNotice, OnTell, "a notice must be a text");
 
     protected override void Start()
     {
@@ -43,21 +38,19 @@ public sealed class NoticeBoard : Component
 
     public void OnOk()
     {
-        Bus.Send(GameManager.PopButtonTopic, 1);
+        Bus.Send(Topics.PopButton, 1);
         ShowNext();
     }
 
-    private void OnTell(object? payload)
+    private void OnTell(string notice)
     {
-        if (payload is string notice && !string.IsNullOrWhiteSpace(notice)) Tell(notice);
+        if (!string.IsNullOrWhiteSpace(notice)) Tell(notice);
     }
 
     private void ShowNext()
     {
         Showing = _waiting.Count > 0 ? _waiting.Dequeue() : null;
-        if (Message is not null) Message.Content = Showing ?? "";
-        if (MessagePort is not null) MessagePort.Content = Showing ?? "";
-        Popup?.SetActive(Showing is not null);
-        PopupPort?.SetActive(Showing is not null);
+        Twins.Show(Message, MessagePort, Showing ?? "");
+        Twins.SetShown(Popup, PopupPort, Showing is not null);
     }
 }

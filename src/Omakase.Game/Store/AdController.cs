@@ -68,9 +68,9 @@ public sealed class AdController : Component
             video.Closed += _onClosed;
         }
         if (mediator is { } m) m.Closed += _onMediatorClosed;
-        Listen("OnPickAdToShow", OnPickAdToShow);
-        Listen("OnOrrinShowAds", OnOrrinShowAds);
-        Listen("OnAdDoneShow", OnAdDoneShow);
+        Listen(Topics.PickAdToShow, OnPickAdToShow);
+        Listen(Topics.OrrinShowAds, OnOrrinShowAds);
+        Listen(Topics.AdDoneShow, OnAdDoneShow);
         RequestRewardBasedVideo();
     }
 
@@ -109,7 +109,7 @@ public sealed class AdController : Component
         if (playingAds) return;
         playingAds = true;
         adNameUsed = adName as string ?? "";
-        Bus.Send("OnOrrinShowAds", 0);
+        Bus.Send(Topics.OrrinShowAds, 0);
     }
 
     private void OnOrrinShowAds()
@@ -123,22 +123,22 @@ public sealed class AdController : Component
             return;
         }
         _rewardEarned = false;
-        Bus.Send("OnMusicSuspend", 0);
-        if (adNameUsed == "admultiplier") Bus.Send("OnUseAdsLimit", 0);
+        Bus.Send(Topics.MusicSuspend, 0);
+        if (adNameUsed == "admultiplier") Bus.Send(Topics.UseAdsLimit, 0);
         if (network == MobileAdsReward)
         {
             rewardBasedVideo?.Show();
             return;
         }
-        Bus.Send("OnWatchingAds", 0);
+        Bus.Send(Topics.WatchingAds, 0);
         mediator?.Show(_onMediatorCompleted);
-        Bus.Send("VerySimpleAdsRewardShow", 1);
+        Bus.Send(Topics.VerySimpleAdsRewardShow, 1);
     }
 
     private void OnUserEarnedReward()
     {
         _rewardEarned = true;
-        Bus.Send("OnAdDoneShow", 0, RewardHandOverDelay);
+        Bus.Send(Topics.AdDoneShow, 0, RewardHandOverDelay);
     }
 
     private void OnAdClosed()
@@ -170,11 +170,11 @@ public sealed class AdController : Component
         {
             Host.Log.Write("give a reward to the player ");
             _rewardEarned = true;
-            Bus.Send("OnAdDoneShow", 0, RewardHandOverDelay);
+            Bus.Send(Topics.AdDoneShow, 0, RewardHandOverDelay);
             return;
         }
         Host.Log.Write("the player do not complete the video");
-        if (adNameUsed == "WatchSpecialUfoOffer") Bus.Send("WatchSpecialUfoOffer_Fail", 0);
+        if (adNameUsed == "WatchSpecialUfoOffer") Bus.Send(Topics.WatchSpecialUfoOfferFail, 0);
         MusicBack();
     }
 
@@ -190,16 +190,16 @@ public sealed class AdController : Component
         Bus.Send(reward.Topic, reward.Payload, reward.Delay);
         if (reward.ShowsBoostTutorial)
         {
-            Bus.Send("OnShowTutorial", 11, 0.5);
-            Bus.Send("OnCloseTutorial", 11, 5);
+            Bus.Send(Topics.ShowTutorial, 11, 0.5);
+            Bus.Send(Topics.CloseTutorial, 11, 5);
         }
         playingAds = false;
-        Bus.Send("OnMusicSuspend", 2, MusicBackDelay);
-        Bus.Send("OnGA_Report_New", new[] { reward.AnalyticsEvent, reward.AnalyticsLabel });
+        Bus.Send(Topics.MusicSuspend, 2, MusicBackDelay);
+        Bus.Send(Topics.ReportNew, new[] { reward.AnalyticsEvent, reward.AnalyticsLabel });
     }
 
     // A video that ends without its reward still gives the music back.
-    private void MusicBack() => Bus.Send("OnMusicSuspend", 2);
+    private void MusicBack() => Bus.Send(Topics.MusicSuspend, 2);
 
     // The bus is kept from the enable: a late event from a network thread must not reach for a gone host.
     private Action OnMainThread(Action step) => () => _bus?.Post(() =>

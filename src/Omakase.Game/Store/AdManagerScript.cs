@@ -2,6 +2,7 @@ using System.Collections;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Online;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Store;
 
@@ -35,7 +36,7 @@ public sealed class AdManagerScript : Component
 
     protected override void OnEnable()
     {
-        ShowPopup(false);
+        SetShown(NoAdsAvailable_LandScape, NoAdsAvailable_PorTrait, false);
         if (_started) StartRoutine(OnCheckAdsStatus());
     }
 
@@ -49,7 +50,7 @@ public sealed class AdManagerScript : Component
     /// <summary>Requests a rewarded video for the ad name; the reward topic follows, or the popup says why not.</summary>
     public void OnWatchAd(string adName)
     {
-        Bus.Send("OnCloseTutorial", 10);
+        Bus.Send(Topics.CloseTutorial, 10);
         var controller = Controller();
         if (controller?.playingAds == true) return;
         if (!Online())
@@ -60,7 +61,7 @@ public sealed class AdManagerScript : Component
         }
         if (controller?.OnCheckAds() == true)
         {
-            Bus.Send("OnPickAdToShow", adName);
+            Bus.Send(Topics.PickAdToShow, adName);
             return;
         }
         OpenPopup(NoAdsTitle, NoAdsMessage);
@@ -77,8 +78,8 @@ public sealed class AdManagerScript : Component
     /// <summary>The popup's close button.</summary>
     public void OnCloseNoAdsAvail()
     {
-        Bus.Send("PopButton", 1);
-        ShowPopup(false);
+        Bus.Send(Topics.PopButton, 1);
+        SetShown(NoAdsAvailable_LandScape, NoAdsAvailable_PorTrait, false);
     }
 
     private IEnumerator OnCheckAdsStatus()
@@ -102,7 +103,7 @@ public sealed class AdManagerScript : Component
     private void TellScreens()
     {
         isAvailableAds();
-        Bus.Send("OnAdUpdate", 0, UpdateDelay);
+        Bus.Send(Topics.AdUpdate, 0, UpdateDelay);
     }
 
     private AdController? Controller() => Host.FindComponent<AdController>("GameTimer");
@@ -113,15 +114,9 @@ public sealed class AdManagerScript : Component
 
     private void OpenPopup(string title, string message)
     {
-        foreach (var label in Tittle_text) label?.Content = title;
-        foreach (var label in Message_text) label?.Content = message;
-        ShowPopup(true);
-        Bus.Send("PopButton", 1);
-    }
-
-    private void ShowPopup(bool on)
-    {
-        NoAdsAvailable_LandScape?.SetActive(on);
-        NoAdsAvailable_PorTrait?.SetActive(on);
+        Show(Tittle_text, title);
+        Show(Message_text, message);
+        SetShown(NoAdsAvailable_LandScape, NoAdsAvailable_PorTrait, true);
+        Bus.Send(Topics.PopButton, 1);
     }
 }

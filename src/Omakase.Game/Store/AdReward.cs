@@ -9,14 +9,14 @@ internal sealed record AdReward(string AdName, string Title, string Icon, string
 {
     private static readonly AdReward[] Table =
     [
-        new("offline", "Double offline earnings", "clock", "OnDoubleScreen", 0, 1, "FinishWatchingAds", "DoubleEarningOfflinebtn"),
-        new("freeReward", "Free reward", "gold", "OnShowReward", 0, 1, "FinishWatchingAds", "FreeReward"),
-        new("proTip", "A tip from the chef", "chef", "OnShowAdvisor", 1, 1.5, "FinishWatchingAds", "Adviser"),
-        new("LauchAds", "Open the doors sooner", "lightning", "OnLaunchAds", 0, 1, "FinishWatchingAds", "BusinessTimeReduce"),
-        new("WatchSpin", "Free prize wheel spin", "icon/maki", "OnWatchAndSpin", 0, 1, "FinishWatchingAds", "OnWatchAndSpin"),
-        new("WatchSpinAddtime", "More prize wheel time", "icon/maki", "OnWatchAndSpinAddTime", 0, 1, "FinishWatchingAds", "WatchSpinAddtime"),
-        new("WatchSpecialUfoOffer", "Special delivery offer", "star", "OnDoneWatchSpecialUfoOffer", 0, 1, "OnDoneWatching", "WatchSpecialUfoOffer"),
-        new("BoostExploration", "Faster expedition", "icon/boat", "OnDoneWatchingBoost", 0, 1, "FinishWatchingAds", "Boost_Eploration"),
+        new("offline", "Double offline earnings", "clock", Topics.DoubleScreen, 0, 1, "FinishWatchingAds", "DoubleEarningOfflinebtn"),
+        new("freeReward", "Free reward", "gold", Topics.ShowReward, 0, 1, "FinishWatchingAds", "FreeReward"),
+        new("proTip", "A tip from the chef", "chef", Topics.ShowAdvisor, 1, 1.5, "FinishWatchingAds", "Adviser"),
+        new("LauchAds", "Open the doors sooner", "lightning", Topics.LaunchAds, 0, 1, "FinishWatchingAds", "BusinessTimeReduce"),
+        new("WatchSpin", "Free prize wheel spin", "icon/maki", Topics.WatchAndSpin, 0, 1, "FinishWatchingAds", "OnWatchAndSpin"),
+        new("WatchSpinAddtime", "More prize wheel time", "icon/maki", Topics.WatchAndSpinAddTime, 0, 1, "FinishWatchingAds", "WatchSpinAddtime"),
+        new("WatchSpecialUfoOffer", "Special delivery offer", "star", Topics.DoneWatchSpecialUfoOffer, 0, 1, "OnDoneWatching", "WatchSpecialUfoOffer"),
+        new("BoostExploration", "Faster expedition", "icon/boat", Topics.DoneWatchingBoost, 0, 1, "FinishWatchingAds", "Boost_Eploration"),
         ProfitBoostOf("admultiplier", "Profit boost video"),
     ];
 
@@ -32,5 +32,5 @@ internal sealed record AdReward(string AdName, string Title, string Icon, string
 
     // The profit boost also shows its tutorial step for a while.
     private static AdReward ProfitBoostOf(string adName, string title) =>
-        new(adName, title, "coin", "OnStartAdMultiplierTime", 0, 1, "FinishWatchingAds", "Double_Multiplier", ShowsBoostTutorial: true);
+        new(adName, title, "coin", Topics.StartAdMultiplierTime, 0, 1, "FinishWatchingAds", "Double_Multiplier", ShowsBoostTutorial: true);
 }

@@ -5,6 +5,7 @@ using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Ui;
 using Omakase.Game.Scenes.Templates;
 using static Omakase.Game.Scenes.Templates.Widgets;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Store;
 
@@ -76,8 +77,8 @@ public sealed class RewardedVideoOverlay : Component, IAdVideoScreen
         AdName = Host.FindComponent<AdController>("GameTimer")?.adNameUsed ?? "";
         var reward = AdReward.For(AdName);
         Title = reward.Title;
-        SetLabels(networkText, video.Network);
-        SetLabels(adNameText, Title);
+        Show(networkText, video.Network);
+        Show(adNameText, Title);
         foreach (var icon in rewardIcon) icon?.Sprite = reward.Icon;
         ShowCountdown();
         ShowPanels(true);
@@ -98,14 +99,9 @@ public sealed class RewardedVideoOverlay : Component, IAdVideoScreen
 
     private void ShowCountdown()
     {
-        SetLabels(countdownText, $"Reward in {SecondsLeft} s");
+        Show(countdownText, $"Reward in {SecondsLeft} s");
         var done = _video is { LengthSeconds: > 0 } v ? (float)Math.Clamp(_elapsed / v.LengthSeconds, 0, 1) : 0f;
         foreach (var bar in progressFill) bar?.FillAmount = done;
-    }
-
-    private static void SetLabels(Text?[] labels, string content)
-    {
-        foreach (var label in labels) label?.Content = content;
     }
 
     private void End(bool watchedToEnd)
@@ -118,9 +114,8 @@ public sealed class RewardedVideoOverlay : Component, IAdVideoScreen
 
     private void ShowPanels(bool on)
     {
-        foreach (var panel in new[] { videoLandScape, videoPorTrait })
+        foreach (var panel in Pair(videoLandScape, videoPorTrait))
         {
-            if (panel is null) continue;
             // The loops would run on unseen; showing the panel starts them again.
             if (!on)
                 foreach (var player in panel.GetComponentsInChildren<AnimationPlayer>(includeInactive: true))

@@ -73,7 +73,7 @@ public sealed class MainSceneWindowTests : WindowTest
         try
         {
             using var window = new GameWindow(host, log);
-            host.LoadScene(TimerSingleton.MainScene);
+            host.LoadScene(SceneNames.Main);
             Run(window, Landscape, SceneLoading.CoverSeconds + 0.5);
             var result = play(host, window);
             host.Quit();
@@ -107,7 +107,7 @@ public sealed class MainSceneWindowTests : WindowTest
             seen.Add(cash.Content);
 
             // A few more businesses and some cash make a fuller picture of the main screen.
-            host.Bus.Send(MoneyManager.IncrementMoneyTopic, 5000.0);
+            host.Bus.Send(Topics.IncrementMoney, 5000.0);
             Run(window, Landscape, 0.2);
             Tap(window, Landscape, host.Find(GeneratorScript.CardsPath)!.GetChild(1).GetComponent<GeneratorScript>()!.lockObj!);
             Run(window, Landscape, 2);

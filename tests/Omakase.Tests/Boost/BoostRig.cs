@@ -22,7 +22,7 @@ namespace Omakase.Tests.Boost;
 /// </summary>
 internal sealed class BoostRig : IDisposable
 {
-    public const string Scene = TimerSingleton.MainScene;
+    public const string Scene = Game.SceneNames.Main;
     public const string World = "Sushi";
     public const string OtherWorld = "Resort";
 
@@ -30,8 +30,8 @@ internal sealed class BoostRig : IDisposable
 
     public static readonly string[] Watched =
     [
-        "OnCheckReward", "OnSetAdMultiplier", "OnStartAdMultiplierTime", "OnUseAdsLimit", "OnWatchingAds", "OnMusicSuspend",
-        "OnIncrementMoney",
+        Game.Topics.CheckReward, Game.Topics.SetAdMultiplier, Game.Topics.StartAdMultiplierTime, Game.Topics.UseAdsLimit, Game.Topics.WatchingAds, Game.Topics.MusicSuspend,
+        Game.Topics.IncrementMoney,
     ];
 
     public readonly TestHost T;
@@ -152,9 +152,9 @@ internal sealed class BoostRig : IDisposable
     }
 
     /// <summary>The offers made, as {cash, seconds}.</summary>
-    public List<double[]> Offers => Topics.Of("OnCheckReward").Select(s => Assert.IsType<double[]>(s.Payload)).ToList();
+    public List<double[]> Offers => Topics.Of(Game.Topics.CheckReward).Select(s => Assert.IsType<double[]>(s.Payload)).ToList();
 
-    public List<double> Multipliers => Topics.Of("OnSetAdMultiplier").Select(s => (double)s.Payload!).ToList();
+    public List<double> Multipliers => Topics.Of(Game.Topics.SetAdMultiplier).Select(s => (double)s.Payload!).ToList();
 
     /// <summary>A boost video shown by the provider and watched to the end, through the ad manager as the watch button asks.</summary>
     public void WatchBoostVideo()

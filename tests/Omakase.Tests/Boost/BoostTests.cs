@@ -1,4 +1,5 @@
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Economy.Boost;
 using Omakase.Tests.Economy;
 using Omakase.Tests.Support;
@@ -57,8 +58,8 @@ public sealed class BoostTests : IDisposable
         rig.Provider.RaiseClosed();
         rig.T.Advance(3);
 
-        var start = Assert.Single(rig.Topics.Of("OnStartAdMultiplierTime"));
-        var boosted = rig.Topics.Of("OnSetAdMultiplier").Last();
+        var start = Assert.Single(rig.Topics.Of(Topics.StartAdMultiplierTime));
+        var boosted = rig.Topics.Of(Topics.SetAdMultiplier).Last();
         Assert.Equal(2.0, boosted.Payload);
         Assert.InRange(boosted.Time - start.Time, 0.5, 0.5 + 2 * Frame);
         Assert.True(b.adMultiplierStatus);
@@ -89,8 +90,8 @@ public sealed class BoostTests : IDisposable
 
         Assert.Equal(5, rig.Boost.adMultiplierLimit);
         Assert.False(rig.Boost.adMultiplierStatus);
-        Assert.Empty(rig.Topics.Of("OnStartAdMultiplierTime"));
-        Assert.Equal(new object?[] { 0, 2 }, rig.Topics.Of("OnMusicSuspend").Select(s => s.Payload));
+        Assert.Empty(rig.Topics.Of(Topics.StartAdMultiplierTime));
+        Assert.Equal(new object?[] { 0, 2 }, rig.Topics.Of(Topics.MusicSuspend).Select(s => s.Payload));
     }
 
     [Theory]
@@ -110,7 +111,7 @@ public sealed class BoostTests : IDisposable
         Assert.True(rig.Host.Find("Canvas/AdBoostScreen")!.ActiveSelf);
         UiTestDriver.Click(rig.Host, "Canvas/AdBoostScreen/Card/AdBoost/Close");
 
-        for (var i = 0; i < 7; i++) rig.Host.Bus.Send("OnUseAdsLimit", 0);
+        for (var i = 0; i < 7; i++) rig.Host.Bus.Send(Topics.UseAdsLimit, 0);
 
         Assert.Equal(0, b.adMultiplierLimit);
         Assert.Equal("You have 0  ad bonuses that you can use today", b.onPopupAdRemainingPort!.Content);
@@ -155,7 +156,7 @@ public sealed class BoostTests : IDisposable
 
         while (b.adMultiplierStatus) rig.T.Frames(1);
 
-        var ended = rig.Topics.Of("OnSetAdMultiplier").Last();
+        var ended = rig.Topics.Of(Topics.SetAdMultiplier).Last();
         Assert.Equal(0.0, ended.Payload);
         Assert.Equal(rig.Host.Time, ended.Time);
         Assert.Equal(0, b.adTimerHolder);
@@ -200,7 +201,7 @@ public sealed class BoostTests : IDisposable
         using var rig = new BoostRig().Load();
         var b = rig.Boost;
 
-        rig.Host.Bus.Send("OnBoostWithGold", 2.0);
+        rig.Host.Bus.Send(Topics.BoostWithGold, 2.0);
         rig.T.Advance(0.6);
         Assert.Equal(2.0, rig.T.Store.Load("BoostGoldMultiplierSushi", 0.0));
         Assert.All(Labels(b.multiplierText), text => Assert.Equal("x2", text));
@@ -209,13 +210,13 @@ public sealed class BoostTests : IDisposable
 
         rig.WatchBoostVideo();
         Assert.Equal(4.0, rig.Multipliers.Last());
-        rig.Host.Bus.Send("OnBoostWithGold", 0.5);
+        rig.Host.Bus.Send(Topics.BoostWithGold, 0.5);
         rig.T.Advance(0.6);
         Assert.All(Labels(b.multiplierText), text => Assert.Equal("x4.5", text));
         Assert.Equal(4.5, rig.Multipliers.Last());
 
         // The next world start tells the cards the gold part, though no boost runs then.
-        rig.Host.Bus.Send("OnResetAllGenerator", 0.0);
+        rig.Host.Bus.Send(Topics.ResetAllGenerator, 0.0);
         b.adTimerHolder = 0;
         rig.T.Frames(2);
         rig.Load();
@@ -229,7 +230,7 @@ public sealed class BoostTests : IDisposable
     {
         using var french = CultureScope.Use("fr-FR");
         using var rig = new BoostRig().Load();
-        rig.Host.Bus.Send("OnBoostWithGold", 0.5);
+        rig.Host.Bus.Send(Topics.BoostWithGold, 0.5);
         rig.WatchBoostVideo();
 
         Assert.Equal("x2,5", rig.Boost.multiplierText[0]!.Content);

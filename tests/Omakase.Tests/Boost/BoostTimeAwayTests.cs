@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Omakase.Game;
 using Omakase.Tests.Economy;
 using Omakase.Tests.Storage;
 using Omakase.Tests.Support;
@@ -65,7 +66,7 @@ public sealed class BoostTimeAwayTests : IDisposable
         var b = rig.Boost;
 
         Assert.Equal(running, b.adMultiplierStatus);
-        var sent = rig.Topics.Of("OnSetAdMultiplier").Last(s => s.Time >= back);
+        var sent = rig.Topics.Of(Topics.SetAdMultiplier).Last(s => s.Time >= back);
         Assert.InRange(sent.Time - back, 0.5, 0.5 + 1.0 / 60);
         if (!running)
         {
@@ -182,8 +183,8 @@ public sealed class BoostTimeAwayTests : IDisposable
     {
         using var host = new TestHost(start, zone == "Tokyo" ? TestZones.Tokyo : TimeZoneInfo.Utc);
         var rig = new BoostRig(host).Load();
-        rig.Host.Bus.Send("OnUseAdsLimit", 0);
-        rig.Host.Bus.Send("OnUseAdsLimit", 0);
+        rig.Host.Bus.Send(Topics.UseAdsLimit, 0);
+        rig.Host.Bus.Send(Topics.UseAdsLimit, 0);
 
         rig.AwayFor(away);
 
@@ -197,7 +198,7 @@ public sealed class BoostTimeAwayTests : IDisposable
     {
         using var host = new TestHost(new DateTime(2026, 3, 14, 23, 59, 0, DateTimeKind.Utc));
         var rig = new BoostRig(host).Load();
-        rig.Host.Bus.Send("OnUseAdsLimit", 0);
+        rig.Host.Bus.Send(Topics.UseAdsLimit, 0);
 
         rig.T.Advance(120, frame: 0.25);
         Assert.Equal(5, rig.Boost.adMultiplierLimit);
@@ -215,7 +216,7 @@ public sealed class BoostTimeAwayTests : IDisposable
         var before = rig.Boost.adTimerHolder;
         var sent = rig.Multipliers.Count;
 
-        rig.Host.Bus.Send("OnWatchingAds", 0);
+        rig.Host.Bus.Send(Topics.WatchingAds, 0);
         rig.AwayFor(300);
         rig.RunFrozen(1);
         // Only the second of frames since the return has gone from it.

@@ -27,11 +27,11 @@ public sealed class BoostWorldTests : IDisposable
         _provider = new ScriptedAdProvider(_t.Host);
         _t.Host.Services.Register<RewardedAdProvider>(_provider);
         _t.Host.Services.Register<RewardedAdMediator>(new ScriptedAdMediator());
-        _payments = new TopicLog(_t.Host, MoneyManager.IncrementMoneyTopic);
+        _payments = new TopicLog(_t.Host, Topics.IncrementMoney);
         var content = GameContent.Load(_t.Log);
-        WorldScene.Register(_t.Host, new WorldDefinition(TimerSingleton.MainScene, GameScenes.MainWorldName, content.MainWorld,
-            GameScenes.ResortScene, "To the Resort"), content);
-        _t.Host.LoadScene(TimerSingleton.MainScene);
+        WorldScene.Register(_t.Host, new WorldDefinition(SceneNames.Main, GameScenes.MainWorldName, content.MainWorld,
+            SceneNames.Resort, "To the Resort"), content);
+        _t.Host.LoadScene(SceneNames.Main);
         _t.Advance(4);
     }
 
@@ -47,11 +47,11 @@ public sealed class BoostWorldTests : IDisposable
         _t.Host.FindComponent<Omakase.Game.Online.NetWorkCheck>("Options")!.networkState = true;
         _provider.RaiseLoaded();
         _t.Frames(1);
-        _t.Host.Bus.Send("OnAdUpdate", 0);
+        _t.Host.Bus.Send(Topics.AdUpdate, 0);
     }
 
     // Payments of exactly this amount; the cards' own cycles pay other amounts meanwhile.
-    private int Paid(double amount) => _payments.Of(MoneyManager.IncrementMoneyTopic).Count(p => (double)p.Payload! == amount);
+    private int Paid(double amount) => _payments.Of(Topics.IncrementMoney).Count(p => (double)p.Payload! == amount);
 
     private GameManager Gm => _t.Host.FindComponent<GameManager>("GameManager")!;
 
@@ -87,7 +87,7 @@ public sealed class BoostWorldTests : IDisposable
 
         UiTestDriver.Click(_t.Host, Offline + "CollectBtn");
         Gm.OnCollectOffline();
-        _t.Host.Bus.Send("OnDoubleScreen", 0);
+        _t.Host.Bus.Send(Topics.DoubleScreen, 0);
         Gm.OnClaimDoubleEarningOffline();
         _t.Frames(2);
 
@@ -123,7 +123,7 @@ public sealed class BoostWorldTests : IDisposable
         Assert.Equal("You have 6 more ad bonuses that you can use today", Boost.onPopupAdRemaining!.Content);
         Assert.True(_t.Host.Find(Land + "Screens/ProfitBoost/Panel/Body/AdBoost/Watch")!.ActiveInHierarchy);
 
-        for (var i = 0; i < 6; i++) _t.Host.Bus.Send("OnUseAdsLimit", 0);
+        for (var i = 0; i < 6; i++) _t.Host.Bus.Send(Topics.UseAdsLimit, 0);
         UiTestDriver.Click(_t.Host, Gm.GameScreens[GameManager.MainScreen].Path + "/AdBoostTag");
 
         Assert.False(Gm.GameScreens[GameManager.BoostScreen].ActiveSelf);

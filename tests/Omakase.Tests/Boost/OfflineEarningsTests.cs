@@ -1,4 +1,5 @@
 using System.Globalization;
+using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Boost;
 using Omakase.Tests.Storage;
@@ -108,7 +109,7 @@ public sealed class OfflineEarningsTests
         Assert.Empty(rig.Offers);
         rig.RunFrozen(0.1);
 
-        var offer = Assert.Single(rig.Topics.Of("OnCheckReward"));
+        var offer = Assert.Single(rig.Topics.Of(Topics.CheckReward));
         Assert.InRange(offer.Time - loaded, 1.0, 1.0 + 2.0 / 60);
         Assert.True(rig.T.Logged("3600 offline time Seconds MainScene"));
     }
@@ -214,7 +215,7 @@ public sealed class OfflineEarningsTests
         rig.Load();
         rig.RunFrozen(1.2);
 
-        rig.Host.Bus.Send("OnStartChangeScene", BoostRig.OtherWorld);
+        rig.Host.Bus.Send(Topics.StartChangeScene, BoostRig.OtherWorld);
         rig.RunFrozen(1.2);
 
         Assert.Equal(BoostRig.OtherWorld, rig.Host.ActiveSceneName);
@@ -243,7 +244,7 @@ public sealed class OfflineEarningsTests
     {
         using var rig = ExampleWorld();
 
-        rig.Host.Bus.Send("OnWatchingAds", 0);
+        rig.Host.Bus.Send(Topics.WatchingAds, 0);
         rig.AwayFor(120);
         rig.RunFrozen(1.2);
         Assert.Empty(rig.Offers);

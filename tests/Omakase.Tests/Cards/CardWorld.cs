@@ -1,5 +1,6 @@
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
+using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
@@ -17,8 +18,8 @@ internal sealed class CardWorld : IDisposable
 
     private static readonly string[] Watched =
     [
-        "OnIncrementMoney", "OnDicrementMoney", "PopButton", "OnShowTutorial", "OnCloseTutorial", "OnSendAnalytics_Orrin",
-        "OnParticle", "OnShowPopupSetIcon", "OnShowPopupUnlocked", "OnUpdateGallerySub", "OnStartChangeScene",
+        Topics.IncrementMoney, Topics.DecrementMoney, Topics.PopButton, Topics.ShowTutorial, Topics.CloseTutorial, Topics.SendAnalytics,
+        Topics.Particle, Topics.ShowPopupSetIcon, Topics.ShowPopupUnlocked, Topics.UpdateGallerySub, Topics.StartChangeScene,
     ];
 
     public CardWorld(Func<int, BusinessConfig, BusinessConfig>? edit = null, TestHost? host = null)
@@ -65,15 +66,15 @@ internal sealed class CardWorld : IDisposable
 
     public IEnumerable<object?> Payloads(string topic) => Sent.Where(s => s.Topic == topic).Select(s => s.Payload);
 
-    public List<double> Payments => Payloads("OnIncrementMoney").Cast<double>().ToList();
+    public List<double> Payments => Payloads(Topics.IncrementMoney).Cast<double>().ToList();
 
     public void Send(string topic, object? payload = null) => Host.Bus.Send(topic, payload);
 
     /// <summary>Cash set through the ledger, as a grant would.</summary>
     public void SetCash(double cash)
     {
-        Send("OnIncrementMoney", cash - Money.totalMoney);
-        Sent.RemoveAll(s => s.Topic == "OnIncrementMoney");
+        Send(Topics.IncrementMoney, cash - Money.totalMoney);
+        Sent.RemoveAll(s => s.Topic == Topics.IncrementMoney);
     }
 
     /// <summary>Buys a locked business at the buy amount in force, as the lock cover's button does.</summary>

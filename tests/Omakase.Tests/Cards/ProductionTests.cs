@@ -1,3 +1,4 @@
+using Omakase.Game;
 using Omakase.Game.Economy.Cards;
 
 namespace Omakase.Tests.Cards;
@@ -26,18 +27,18 @@ public sealed class ProductionTests : IDisposable
     public static TheoryData<Case> Profits => new()
     {
         new("no multipliers", [], 0, 0, 10, 0),
-        new("ad 2", [("OnSetAdMultiplier", 2)], 0, 0, 20, 2),
-        new("ad 2 and expedition 3 add up", [("OnSetAdMultiplier", 2), ("OnSetExplorationMultiplier", 3)], 0, 0, 50, 5),
-        new("ad 2 and expedition 2 show 4", [("OnSetAdMultiplier", 2), ("OnSetExplorationMultiplier", 2)], 0, 0, 40, 4),
-        new("permanent 2 and 2 again make 4", [("OnPermanentMultiplier", 2), ("OnPermanentMultiplier", 2)], 0, 0, 40, 4),
-        new("a permanent 1 alone is no bonus", [("OnPermanentMultiplier", 1)], 0, 0, 10, 0),
+        new("ad 2", [(Topics.SetAdMultiplier, 2)], 0, 0, 20, 2),
+        new("ad 2 and expedition 3 add up", [(Topics.SetAdMultiplier, 2), (Topics.SetExplorationMultiplier, 3)], 0, 0, 50, 5),
+        new("ad 2 and expedition 2 show 4", [(Topics.SetAdMultiplier, 2), (Topics.SetExplorationMultiplier, 2)], 0, 0, 40, 4),
+        new("permanent 2 and 2 again make 4", [(Topics.PermanentMultiplier, 2), (Topics.PermanentMultiplier, 2)], 0, 0, 40, 4),
+        new("a permanent 1 alone is no bonus", [(Topics.PermanentMultiplier, 1)], 0, 0, 10, 0),
         new("milestone factors 2 then 3 make 6", [("On_UnlockedMultiplier_", 2), ("On_UnlockedMultiplier_", 3)], 0, 0, 60, 0),
         new("cash entry 3 and Grand-Master entry 0", [("OnUpgradeMultiplier", 3)], 3, 0, 30, 0),
-        new("every factor at once", [("OnSetAdMultiplier", 2), ("OnSetExplorationMultiplier", 3), ("OnPermanentMultiplier", 4),
+        new("every factor at once", [(Topics.SetAdMultiplier, 2), (Topics.SetExplorationMultiplier, 3), (Topics.PermanentMultiplier, 4),
             ("On_UnlockedMultiplier_", 6), ("OnUpgradeMultiplier", 3), ("OnAngelMultiplier", 5)], 3, 5, 9 * 6 * 3 * 5 * 10, 9),
-        new("broken multipliers are ignored", [("OnSetAdMultiplier", double.NaN), ("OnSetExplorationMultiplier", double.PositiveInfinity),
-            ("OnPermanentMultiplier", double.NegativeInfinity), ("On_UnlockedMultiplier_", double.NaN), ("On_UnlockedMultiplier_", -2),
-            ("OnSetAdMultiplier", -3)], float.NaN, float.PositiveInfinity, 10, 0),
+        new("broken multipliers are ignored", [(Topics.SetAdMultiplier, double.NaN), (Topics.SetExplorationMultiplier, double.PositiveInfinity),
+            (Topics.PermanentMultiplier, double.NegativeInfinity), ("On_UnlockedMultiplier_", double.NaN), ("On_UnlockedMultiplier_", -2),
+            (Topics.SetAdMultiplier, -3)], float.NaN, float.PositiveInfinity, 10, 0),
     };
 
     [Theory]
@@ -64,8 +65,8 @@ public sealed class ProductionTests : IDisposable
     [Fact]
     public void The_milestone_and_permanent_factors_are_saved_and_a_locked_card_earns_nothing_per_cycle()
     {
-        _w.Send("On_UnlockedMultiplier_" + Code, 2.0);
-        _w.Send("OnPermanentMultiplier", 3.0);
+        _w.Send(Topics.UnlockedMultiplier(Code), 2.0);
+        _w.Send(Topics.PermanentMultiplier, 3.0);
 
         Assert.Equal(2.0, _w.T.Store.Load(_w.Key(0, GeneratorCode.TagUnlockedProfit), 0.0));
         Assert.Equal(3.0, _w.T.Store.Load(_w.Key(0, GeneratorCode.TagPermanent), 0.0));
@@ -73,10 +74,26 @@ public sealed class ProductionTests : IDisposable
     }
 
     [Fact]
+    public void A_multiplier_of_any_number_kind_counts_and_one_of_another_kind_is_told_once_per_card()
+    {
+        _w.Send(Topics.SetAdMultiplier, 2);
+        _w.Send(Topics.SetExplorationMultiplier, 3L);
+        _w.Send(Topics.PermanentMultiplier, 4f);
+        Assert.Equal((2.0, 3.0, 4.0), (Nigiri.adMultipliers, Nigiri.explorationMultiplier, Nigiri.permanentMultiplier));
+
+        _w.Send(Topics.SetAdMultiplier, "5");
+        _w.Send(Topics.SetAdMultiplier, 5m);
+
+        Assert.Equal(2.0, Nigiri.adMultipliers);
+        Assert.Single(_w.T.Lines, l => l == "OnSetAdMultiplier ignored: " + Nigiri.nameString + " takes a multiplier of 0 or more, got String");
+        Assert.DoesNotContain(_w.T.Lines, l => l.Contains("got Decimal", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_milestone_factor_of_zero_is_ignored_with_a_line_and_the_card_keeps_its_profit()
     {
-        _w.Send("On_UnlockedMultiplier_" + Code, 2.0);
-        _w.Send("On_UnlockedMultiplier_" + Code, 0.0);
+        _w.Send(Topics.UnlockedMultiplier(Code), 2.0);
+        _w.Send(Topics.UnlockedMultiplier(Code), 0.0);
 
         Assert.Equal(2.0, Nigiri.unlockMultiplierOfProft);
         Assert.Equal(2.0, _w.T.Store.Load(_w.Key(0, GeneratorCode.TagUnlockedProfit), 0.0));
@@ -108,7 +125,7 @@ public sealed class ProductionTests : IDisposable
     [Fact]
     public void A_manager_restarts_every_cycle_a_tenth_of_a_second_after_it_paid()
     {
-        _w.Send("OnHireManager" + Code, "HireManager");
+        _w.Send(Topics.HireManager(Code), "HireManager");
         // Each cycle is 1 s of countdown, the frame it passes 0, and the 0.1 s wait (whole frames at 60 fps).
         _w.T.Advance(1.1);
         Assert.Single(_w.Payments);
@@ -122,8 +139,8 @@ public sealed class ProductionTests : IDisposable
     [Fact]
     public void A_very_short_managed_cycle_shows_a_full_animated_bar()
     {
-        _w.Send("OnHireManager" + Code, "HireManager");
-        for (var i = 0; i < 4; i++) _w.Send("On_UpdateSpeed" + Code, 0);
+        _w.Send(Topics.HireManager(Code), "HireManager");
+        for (var i = 0; i < 4; i++) _w.Send(Topics.UpdateSpeed(Code), 0);
         // The first doubling came before any of the cycle had run: that cycle was paid at once.
         Assert.Single(_w.Payments);
         _w.T.Advance(0.15);
@@ -147,7 +164,7 @@ public sealed class ProductionTests : IDisposable
         maki.OnBuy();
         _w.T.Advance(5);
 
-        _w.Send("On_UpdateSpeed" + _w.Code(1), 0);
+        _w.Send(Topics.UpdateSpeed(_w.Code(1)), 0);
 
         Assert.Single(_w.Payments);
         Assert.Equal(5, maki.tempTime);
@@ -166,7 +183,7 @@ public sealed class ProductionTests : IDisposable
         _w.Unlock(1, 1e6);
         _w.Card(1).OnBuy();
         _w.T.Advance(5);
-        _w.Send("On_UpdateSpeed" + _w.Code(1), 0);
+        _w.Send(Topics.UpdateSpeed(_w.Code(1)), 0);
         _w.T.Advance(0.2);
         Assert.Single(_w.Payments);
 
@@ -189,7 +206,7 @@ public sealed class ProductionTests : IDisposable
         _w.T.Advance(2);
         var fill = maki.fillbar!.FillAmount;
 
-        _w.Send("On_UpdateSpeed" + _w.Code(1), 0);
+        _w.Send(Topics.UpdateSpeed(_w.Code(1)), 0);
         Assert.Equal(4, maki.basicTime, 2);
         Assert.Empty(_w.Payments);
         _w.T.Frames(1);
@@ -204,8 +221,8 @@ public sealed class ProductionTests : IDisposable
     [Fact]
     public void A_doubling_while_idle_shows_the_new_cycle_and_survives_a_reload()
     {
-        _w.Send("On_UpdateSpeed" + Code, 0);
-        _w.Send("On_UpdateSpeed" + Code, 0);
+        _w.Send(Topics.UpdateSpeed(Code), 0);
+        _w.Send(Topics.UpdateSpeed(Code), 0);
         Assert.Equal(0.25f, Nigiri.basicTime);
 
         _w.Load();
@@ -219,7 +236,7 @@ public sealed class ProductionTests : IDisposable
     public void A_doubling_for_a_business_without_an_entry_does_nothing()
     {
         _w.T.Store.Delete(new GeneratorCode(Code).Entry);
-        _w.Send("On_UpdateSpeed" + Code, 0);
+        _w.Send(Topics.UpdateSpeed(Code), 0);
 
         Assert.Equal(1f, Nigiri.tempTime);
         Assert.False(_w.T.Store.Exists(_w.Key(0, GeneratorCode.TagUpgradeLevel)));
@@ -232,7 +249,7 @@ public sealed class ProductionTests : IDisposable
     [InlineData(double.NaN, 10)]
     public void Free_levels_add_their_whole_part_and_never_take_levels_away(double levels, int after)
     {
-        _w.Send("OnLevelUpgrade_" + Code + "_Level", levels);
+        _w.Send(Topics.LevelUpgrade(Code), levels);
 
         Assert.Equal(after, Nigiri.levelItem);
         Assert.Equal(after, _w.T.Store.Load(_w.Key(0, GeneratorCode.TagLevel), 0));
@@ -244,16 +261,16 @@ public sealed class ProductionTests : IDisposable
     {
         var maki = _w.Card(1);
         _w.Unlock(1, 1e6);
-        _w.Send("OnLevelUpgrade_" + Code + "_Level", 30.0);
-        _w.Send("OnHireManager" + Code, "HireManager");
-        _w.Send("OnHireAccountant" + Code, "HireManager");
-        _w.Send("On_UnlockedMultiplier_" + Code, 2.0);
-        _w.Send("On_UpdateSpeed" + Code, 0);
-        _w.Send("OnPermanentMultiplier", 4.0);
-        _w.Send("OnSetAdMultiplier", 2.0);
+        _w.Send(Topics.LevelUpgrade(Code), 30.0);
+        _w.Send(Topics.HireManager(Code), "HireManager");
+        _w.Send(Topics.HireAccountant(Code), "HireManager");
+        _w.Send(Topics.UnlockedMultiplier(Code), 2.0);
+        _w.Send(Topics.UpdateSpeed(Code), 0);
+        _w.Send(Topics.PermanentMultiplier, 4.0);
+        _w.Send(Topics.SetAdMultiplier, 2.0);
         _w.T.Store.Save(_w.Key(0, GeneratorCode.TagUnlocked), 3);
 
-        _w.Send("OnResetAllGenerator", 3.0);
+        _w.Send(Topics.ResetAllGenerator, 3.0);
 
         Assert.Equal(10, Nigiri.levelItem);
         Assert.Equal(4, Nigiri.basicCost);
@@ -278,7 +295,7 @@ public sealed class ProductionTests : IDisposable
         Assert.False(store.Load(_w.Key(1, GeneratorCode.TagStatus), true));
 
         // Each bonus covers all Grand Masters: a later reset replaces the earlier bonus.
-        _w.Send("OnResetAllGenerator", 5.0);
+        _w.Send(Topics.ResetAllGenerator, 5.0);
         Assert.Equal(6, Nigiri.basicCost);
         Assert.True(Nigiri.isActiveGen);
     }
@@ -286,12 +303,12 @@ public sealed class ProductionTests : IDisposable
     [Fact]
     public void The_cloud_restore_stops_the_card_and_clears_what_the_milestones_will_award_again()
     {
-        _w.Send("OnHireManager" + Code, "HireManager");
-        _w.Send("On_UnlockedMultiplier_" + Code, 4.0);
-        _w.Send("On_UpdateSpeed" + Code, 0);
-        _w.Send("OnLevelUpgrade_" + Code + "_Level", 5.0);
+        _w.Send(Topics.HireManager(Code), "HireManager");
+        _w.Send(Topics.UnlockedMultiplier(Code), 4.0);
+        _w.Send(Topics.UpdateSpeed(Code), 0);
+        _w.Send(Topics.LevelUpgrade(Code), 5.0);
 
-        _w.Send("OnFirebaseDatabaseGenerator", 0);
+        _w.Send(Topics.FirebaseDatabaseGenerator, 0);
 
         Assert.False(Nigiri.timerStart);
         Assert.False(Nigiri.OnStartCheck);

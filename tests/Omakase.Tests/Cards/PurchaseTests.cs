@@ -1,4 +1,5 @@
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Economy.Cards;
 
 namespace Omakase.Tests.Cards;
@@ -16,7 +17,7 @@ public sealed class PurchaseTests : IDisposable
 
     private void Amount(double amount)
     {
-        _w.Send("OnUpdateMultiplier", amount);
+        _w.Send(Topics.UpdateMultiplier, amount);
         _w.T.Frames(2);
     }
 
@@ -24,7 +25,7 @@ public sealed class PurchaseTests : IDisposable
     {
         _w.Unlock(1, 1e9);
         _w.T.Frames(2);
-        _w.Send("OnLevelUpgrade_" + _w.Code(1) + "_Level", (double)(level - Maki.levelItem));
+        _w.Send(Topics.LevelUpgrade(_w.Code(1)), (double)(level - Maki.levelItem));
         _w.SetCash(0);
         _w.Sent.Clear();
     }
@@ -45,8 +46,8 @@ public sealed class PurchaseTests : IDisposable
         Assert.True(Maki.isActiveGen);
         Assert.Equal(1, Maki.levelItem);
         Assert.Equal(0, _w.Money.totalMoney, 9);
-        Assert.Equal([100.0], _w.Payloads("OnDicrementMoney").Cast<double>());
-        Assert.Contains(_w.Sent, s => s is { Topic: "OnSendAnalytics_Orrin", Payload: string[] { Length: 2 } p } && p[0] == "Unlocked" && p[1] == _w.Catalog.Businesses[1].Name);
+        Assert.Equal([100.0], _w.Payloads(Topics.DecrementMoney).Cast<double>());
+        Assert.Contains(_w.Sent, s => s is { Topic: Topics.SendAnalytics, Payload: string[] { Length: 2 } p } && p[0] == "Unlocked" && p[1] == _w.Catalog.Businesses[1].Name);
         Assert.True(_w.T.Store.Load(_w.Key(1, GeneratorCode.TagStatus), false));
         Assert.Equal(1, _w.T.Store.Load(_w.Key(1, GeneratorCode.TagLevel), 0));
     }
@@ -58,7 +59,7 @@ public sealed class PurchaseTests : IDisposable
         _w.Unlock(1, 1478.37);
 
         Assert.Equal(10, Maki.levelItem);
-        Assert.Equal(1478.36, (double)_w.Payloads("OnDicrementMoney").Single()!, 2);
+        Assert.Equal(1478.36, (double)_w.Payloads(Topics.DecrementMoney).Single()!, 2);
     }
 
     [Fact]
@@ -102,8 +103,8 @@ public sealed class PurchaseTests : IDisposable
 
         Assert.True(after == Maki.levelItem, $"{name}: level {Maki.levelItem}");
         Assert.Equal(after, _w.T.Store.Load(_w.Key(1, GeneratorCode.TagLevel), 0));
-        Assert.Contains(6, _w.Payloads("PopButton").Cast<int>());
-        Assert.Contains(1, _w.Payloads("OnCloseTutorial").Cast<int>());
+        Assert.Contains(6, _w.Payloads(Topics.PopButton).Cast<int>());
+        Assert.Contains(1, _w.Payloads(Topics.CloseTutorial).Cast<int>());
     }
 
     [Fact]
@@ -118,7 +119,7 @@ public sealed class PurchaseTests : IDisposable
         Maki.OnUpgradeEarningCyle();
 
         Assert.Equal(1, Maki.levelItem);
-        Assert.Empty(_w.Payloads("OnDicrementMoney"));
+        Assert.Empty(_w.Payloads(Topics.DecrementMoney));
         Assert.Equal(106.99, _w.Money.totalMoney, 9);
     }
 
@@ -146,7 +147,7 @@ public sealed class PurchaseTests : IDisposable
         Maki.OnUpgradeEarningCyle();
 
         Assert.Equal(3, Maki.levelItem);
-        Assert.Equal([107, Price(2)], _w.Payloads("OnDicrementMoney").Cast<double>());
+        Assert.Equal([107, Price(2)], _w.Payloads(Topics.DecrementMoney).Cast<double>());
         Assert.Equal(0, _w.Money.totalMoney, 6);
     }
 
@@ -156,14 +157,14 @@ public sealed class PurchaseTests : IDisposable
         Bought(12);
         Amount(100);
         _w.SetCash(1295.19);
-        _w.Send("OnAdvisorUpgrade" + _w.Code(1), 5.0);
+        _w.Send(Topics.AdvisorUpgrade(_w.Code(1)), 5.0);
         _w.T.Frames(2);
         Assert.Equal("x5", Maki.textMultiplier!.Content);
 
         _w.T.Advance(0.3);
 
         Assert.Equal(17, Maki.levelItem);
-        Assert.Equal(1295.18, (double)_w.Payloads("OnDicrementMoney").Single()!, 2);
+        Assert.Equal(1295.18, (double)_w.Payloads(Topics.DecrementMoney).Single()!, 2);
         Assert.Equal(100, Maki.xTimesAmount);
         Assert.False(Maki.AdvisortUpgrade);
     }
@@ -173,7 +174,7 @@ public sealed class PurchaseTests : IDisposable
     {
         Bought(12);
         _w.SetCash(1295.19);
-        _w.Send("OnAdvisorUpgrade" + _w.Code(1), 5.0);
+        _w.Send(Topics.AdvisorUpgrade(_w.Code(1)), 5.0);
         _w.SetCash(10);
         _w.T.Advance(0.4);
 
@@ -185,7 +186,7 @@ public sealed class PurchaseTests : IDisposable
     public void An_accountant_takes_ten_percent_off_every_price()
     {
         Bought(1);
-        _w.Send("OnHireAccountant" + _w.Code(1), "HireManager");
+        _w.Send(Topics.HireAccountant(_w.Code(1)), "HireManager");
         _w.T.Frames(2);
 
         Assert.Equal(107 * 0.9, Maki.upgrade_AmountBuy, 9);
@@ -199,12 +200,12 @@ public sealed class PurchaseTests : IDisposable
         _w.SetCash(1e6);
         _w.T.Frames(2);
         _w.Card(0).OnUnlockItem();
-        Assert.Empty(_w.Payloads("OnDicrementMoney"));
+        Assert.Empty(_w.Payloads(Topics.DecrementMoney));
 
         _w.T.Store.Delete(new GeneratorCode(_w.Code(1)).Entry);
         Maki.OnUnlockItem();
         Assert.False(Maki.isActiveGen);
-        Assert.Empty(_w.Payloads("OnDicrementMoney"));
+        Assert.Empty(_w.Payloads(Topics.DecrementMoney));
     }
 
     [Fact]
@@ -218,20 +219,20 @@ public sealed class PurchaseTests : IDisposable
         Assert.True(nigiri.timerStart);
         Assert.False(nigiri.buyBtn!.Interactable);
         Assert.Equal(nigiri.iconColor_Buying, nigiri.IconnBg!.Color);
-        Assert.Equal([6], _w.Payloads("PopButton").Cast<int>());
-        Assert.Equal([0], _w.Payloads("OnCloseTutorial").Cast<int>());
+        Assert.Equal([6], _w.Payloads(Topics.PopButton).Cast<int>());
+        Assert.Equal([0], _w.Payloads(Topics.CloseTutorial).Cast<int>());
 
         nigiri.OnBuy();
-        Assert.Single(_w.Payloads("PopButton"));
+        Assert.Single(_w.Payloads(Topics.PopButton));
     }
 
     [Fact]
     public void A_manager_hired_for_an_idle_business_starts_a_cycle_and_one_for_a_locked_business_waits_for_the_unlock()
     {
-        _w.Send("OnHireManager" + _w.Code(0), "HireManager");
+        _w.Send(Topics.HireManager(_w.Code(0)), "HireManager");
         Assert.True(_w.Card(0).timerStart);
 
-        _w.Send("OnHireManager" + _w.Code(1), "HireManager");
+        _w.Send(Topics.HireManager(_w.Code(1)), "HireManager");
         Assert.False(Maki.timerStart);
         _w.Unlock(1, 100);
         Assert.True(Maki.timerStart);
@@ -244,14 +245,14 @@ public sealed class PurchaseTests : IDisposable
         var nigiri = _w.Card(0);
         nigiri.getNumLevels!.numLevels = [25, 50];
         _w.T.Store.Save(_w.Key(0, GeneratorCode.TagUnlocked), 1);
-        _w.Send("OnLevelUpgrade_" + _w.Code(0) + "_Level", 24.0);
+        _w.Send(Topics.LevelUpgrade(_w.Code(0)), 24.0);
 
         nigiri.OnCheckUnlock_Small_Fill();
         Assert.Equal(1, nigiri.fillLevel!.FillAmount);
         _w.T.Advance(1.05);
         Assert.Equal(0, nigiri.fillLevel.FillAmount);
 
-        _w.Send("OnLevelUpgrade_" + _w.Code(0) + "_Level", 15.0);
+        _w.Send(Topics.LevelUpgrade(_w.Code(0)), 15.0);
         nigiri.OnCheckUnlock_Small_Fill();
         Assert.Equal(0.6f, nigiri.fillLevel.FillAmount, 4);
         Assert.Equal(0.6f, nigiri.fillLevelPort!.FillAmount, 4);

@@ -1,3 +1,4 @@
+using Omakase.Game;
 using Omakase.Game.Economy.Cards;
 
 namespace Omakase.Tests.Cards;
@@ -145,7 +146,7 @@ public sealed class RecordTests : IDisposable
     [Fact]
     public void A_managed_card_resumes_its_cycle_after_a_short_or_a_long_absence()
     {
-        _w.Send("OnHireManager" + Code, "HireManager");
+        _w.Send(Topics.HireManager(Code), "HireManager");
         _w.T.Advance(1);
         _w.Leave();
         _w.ComeBackAfter(2);
@@ -166,7 +167,7 @@ public sealed class RecordTests : IDisposable
     [Fact]
     public void Without_a_stamp_a_managed_card_ends_its_saved_cycle_at_the_next_frame()
     {
-        _w.Send("OnHireManager" + Code, "HireManager");
+        _w.Send(Topics.HireManager(Code), "HireManager");
         _w.T.Advance(1);
         _w.Leave();
         _w.T.Store.Delete("sysString_" + CardWorld.Scene);
@@ -179,7 +180,7 @@ public sealed class RecordTests : IDisposable
     [Fact]
     public void Resuming_several_times_keeps_one_price_poll()
     {
-        _w.Send("OnHireManager" + Code, "HireManager");
+        _w.Send(Topics.HireManager(Code), "HireManager");
         _w.T.Frames(2);
         var routines = _w.Host.Routines.Count;
 

@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Economy.Cards;
 using Omakase.Tests.Support;
 
@@ -36,7 +37,7 @@ public sealed class TemplateTests : IDisposable
         var maki = card.Replace("Nigiri", "Maki");
         UiTestDriver.TapCentre(_w.Host, maki + "/Lock");
         Assert.True(_w.Card(1).isActiveGen);
-        Assert.Contains(8, _w.Payloads("PopButton").Cast<int>());
+        Assert.Contains(8, _w.Payloads(Topics.PopButton).Cast<int>());
     }
 
     [Fact]
@@ -48,7 +49,7 @@ public sealed class TemplateTests : IDisposable
 
         Assert.Null(UiTestDriver.ClickAt(_w.Host, tap));
         Assert.False(_w.Card(1).isActiveGen);
-        Assert.Empty(_w.Payloads("PopButton"));
+        Assert.Empty(_w.Payloads(Topics.PopButton));
 
         _w.SetCash(1e6);
         _w.T.Frames(2);
@@ -108,7 +109,7 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void Switching_the_orientation_hides_widgets_but_never_stops_a_card()
     {
-        _w.Send("OnHireManager" + _w.Code(0), "HireManager");
+        _w.Send(Topics.HireManager(_w.Code(0)), "HireManager");
         Show(true);
         _w.T.Advance(3);
         Show(false);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Data.Sqlite;
 using Omakase.Engine.Scenes;
+using Omakase.Game;
 using Omakase.Tests.Support;
 
 namespace Omakase.Tests.Economy;
@@ -31,7 +32,7 @@ public sealed class LedgerRunTests : IDisposable
             while (true)
             {
                 yield return Wait.Seconds(0.5);
-                Bus.Send("OnIncrementMoney", Amount);
+                Bus.Send(Topics.IncrementMoney, Amount);
             }
         }
     }
@@ -89,7 +90,7 @@ public sealed class LedgerRunTests : IDisposable
         using var killed = new TestHost(dataFolder: _folder);
         var world = LedgerWorld.Load(killed);
         killed.Frames(1);
-        killed.Host.Bus.Send("OnIncrementMoney", 42.0);
+        killed.Host.Bus.Send(Topics.IncrementMoney, 42.0);
         killed.Advance(0.25);
 
         // No quit and no close: the next start opens the same file while the first still holds it.

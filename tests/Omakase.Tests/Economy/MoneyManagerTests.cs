@@ -1,3 +1,4 @@
+using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Tests.Support;
 
@@ -35,7 +36,7 @@ public sealed class MoneyManagerTests : IDisposable
         Assert.Equal(4, Stored("TotalLifeTimeEarning_Main"));
         Assert.Equal(1, _t.Store.Load("TotalGeneratorOpen_Main", 0));
 
-        Send("OnIncrementGold", 5.0);
+        Send(Topics.IncrementGold, 5.0);
         var resort = LedgerWorld.Load(_t, scene: "Resort", world: "Resort", configure: l => l.totalMoney = 10).Ledger;
 
         Assert.Equal(12, resort.TotalGold);
@@ -68,10 +69,10 @@ public sealed class MoneyManagerTests : IDisposable
         _t.Store.Save("TotalSeasonEarning_Main", 100.0);
         _t.Store.Save("TotalLifeTimeEarning_Main", 1000.0);
         var seen = new List<string>();
-        _t.Host.Bus.Subscribe("OnCheckInvestors", p => seen.Add(
+        _t.Host.Bus.Subscribe(Topics.CheckInvestors, p => seen.Add(
             $"{p} {ledger.seasonEarnings} {ledger.lifeTimeEarnings} {Stored("TotalMoney_Main")} {Stored("TotalSeasonEarning_Main")} {Stored("TotalLifeTimeEarning_Main")}"));
 
-        Send("OnIncrementMoney", 5.0);
+        Send(Topics.IncrementMoney, 5.0);
 
         Assert.Equal(15, ledger.totalMoney);
         Assert.Equal(new[] { "105 105 1005 15 105 1005" }, seen);
@@ -82,7 +83,7 @@ public sealed class MoneyManagerTests : IDisposable
     {
         var ledger = LedgerWorld.Load(_t, configure: l => l.totalMoney = 10).Ledger;
 
-        Send("OnIncrementMoney", -30.0);
+        Send(Topics.IncrementMoney, -30.0);
 
         Assert.Equal((-20.0, -30.0, -30.0), (ledger.totalMoney, ledger.seasonEarnings, ledger.lifeTimeEarnings));
         Assert.Equal(-20, Stored("TotalMoney_Main"));
@@ -95,7 +96,7 @@ public sealed class MoneyManagerTests : IDisposable
         _t.Store.Delete("TotalMoney_Main");
         _t.Store.Delete("TotalLifeTimeEarning_Main");
 
-        Send("OnIncrementMoney", 5.0);
+        Send(Topics.IncrementMoney, 5.0);
 
         Assert.Equal(5, ledger.totalMoney);
         Assert.Equal(5, Stored("TotalSeasonEarning_Main"));
@@ -104,11 +105,11 @@ public sealed class MoneyManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("OnDicrementMoney", 30, 50, 0)]
-    [InlineData("OnDicrementMoney", 30, 30, 0)]
-    [InlineData("OnDicrementMoney", 30, 12.5, 17.5)]
-    [InlineData("OnDicrementGold", 30, 50, 0)]
-    [InlineData("OnDicrementGold", 30, 12.5, 17.5)]
+    [InlineData(Topics.DecrementMoney, 30, 50, 0)]
+    [InlineData(Topics.DecrementMoney, 30, 30, 0)]
+    [InlineData(Topics.DecrementMoney, 30, 12.5, 17.5)]
+    [InlineData(Topics.DecrementGold, 30, 50, 0)]
+    [InlineData(Topics.DecrementGold, 30, 12.5, 17.5)]
     public void A_decrement_never_leaves_less_than_zero(string topic, double balance, double spent, double left)
     {
         var ledger = LedgerWorld.Load(_t, configure: l => { l.totalMoney = balance; l.TotalGold = balance; }).Ledger;
@@ -116,7 +117,7 @@ public sealed class MoneyManagerTests : IDisposable
 
         Send(topic, spent);
 
-        var gold = topic == "OnDicrementGold";
+        var gold = topic == Topics.DecrementGold;
         Assert.Equal(left, gold ? ledger.TotalGold : ledger.totalMoney);
         Assert.Equal(left, Stored(gold ? "TotalGold" : "TotalMoney_Main"));
         Assert.Equal(balance, gold ? ledger.totalMoney : ledger.TotalGold);
@@ -128,11 +129,11 @@ public sealed class MoneyManagerTests : IDisposable
     {
         _t.Device.DeviceModel = "Desk";
         var reports = new List<object?>();
-        _t.Host.Bus.Subscribe("OnGA_Report", reports.Add);
+        _t.Host.Bus.Subscribe(Topics.Report, reports.Add);
         var ledger = LedgerWorld.Load(_t, configure: l => l.TotalGold = 10).Ledger;
 
-        Send("OnIncrementGold", 2.5);
-        Send("OnDicrementGold", 1.0);
+        Send(Topics.IncrementGold, 2.5);
+        Send(Topics.DecrementGold, 1.0);
 
         Assert.Equal(11.5, ledger.TotalGold);
         Assert.Equal(11.5, Stored("TotalGold"));
@@ -143,9 +144,9 @@ public sealed class MoneyManagerTests : IDisposable
     public void The_money_reset_clears_cash_and_season_only()
     {
         var ledger = LedgerWorld.Load(_t, configure: l => { l.totalMoney = 50; l.TotalGold = 5; }).Ledger;
-        Send("OnIncrementMoney", 20.0);
+        Send(Topics.IncrementMoney, 20.0);
 
-        Send("OnResetTotalMoney", 0.0);
+        Send(Topics.ResetTotalMoney, 0.0);
 
         Assert.Equal((0.0, 0.0, 20.0, 5.0), (ledger.totalMoney, ledger.seasonEarnings, ledger.lifeTimeEarnings, ledger.TotalGold));
         Assert.Equal((0.0, 0.0, 20.0, 5.0), (Stored("TotalMoney_Main"), Stored("TotalSeasonEarning_Main"), Stored("TotalLifeTimeEarning_Main"), Stored("TotalGold")));
@@ -154,7 +155,7 @@ public sealed class MoneyManagerTests : IDisposable
     public static TheoryData<string, object?> BadPayloads()
     {
         var data = new TheoryData<string, object?>();
-        foreach (var topic in new[] { "OnIncrementMoney", "OnDicrementMoney", "OnIncrementGold", "OnDicrementGold" })
+        foreach (var topic in new[] { Topics.IncrementMoney, Topics.DecrementMoney, Topics.IncrementGold, Topics.DecrementGold })
             foreach (var payload in new object?[] { double.NaN, double.PositiveInfinity, double.NegativeInfinity, 5, 5f, 5m, "5", null })
                 data.Add(topic, payload);
         return data;
@@ -169,7 +170,7 @@ public sealed class MoneyManagerTests : IDisposable
         _t.Frames(1);
         var labels = (world.Cash.Content, world.Gold.Content);
         var investors = 0;
-        _t.Host.Bus.Subscribe("OnCheckInvestors", () => investors++);
+        _t.Host.Bus.Subscribe(Topics.CheckInvestors, () => investors++);
 
         Send(topic, payload);
         _t.Frames(1);
@@ -187,10 +188,10 @@ public sealed class MoneyManagerTests : IDisposable
         var world = LedgerWorld.Load(_t, configure: l => { l.totalMoney = double.MaxValue * 0.75; l.TotalGold = double.MaxValue; });
         var ledger = world.Ledger;
 
-        Send("OnIncrementMoney", double.MaxValue * 0.75);
-        Send("OnIncrementMoney", double.MaxValue * 0.75);
-        Send("OnIncrementGold", double.MaxValue);
-        Send("OnDicrementMoney", -double.MaxValue);
+        Send(Topics.IncrementMoney, double.MaxValue * 0.75);
+        Send(Topics.IncrementMoney, double.MaxValue * 0.75);
+        Send(Topics.IncrementGold, double.MaxValue);
+        Send(Topics.DecrementMoney, -double.MaxValue);
         _t.Frames(1);
 
         Assert.Equal(double.MaxValue, ledger.totalMoney);
@@ -227,7 +228,7 @@ public sealed class MoneyManagerTests : IDisposable
         Assert.True(_t.Logged($"The saved value of {key} {why}"), string.Join("\n", _t.Lines));
         Assert.Equal(saved, Raw(key, saved));
 
-        Send(cash ? "OnIncrementMoney" : "OnIncrementGold", 5.0);
+        Send(cash ? Topics.IncrementMoney : Topics.IncrementGold, 5.0);
         Assert.Equal(5, Stored(key));
     }
 
@@ -266,7 +267,7 @@ public sealed class MoneyManagerTests : IDisposable
         var world = LedgerWorld.Load(_t, configure: l => l.totalMoney = 10);
         world.Ledger.GameObject.SetActive(false);
 
-        Send("OnIncrementMoney", 5.0);
+        Send(Topics.IncrementMoney, 5.0);
         world.Ledger.totalMoney = 99;
         _t.Frames(2);
 
@@ -275,7 +276,7 @@ public sealed class MoneyManagerTests : IDisposable
         Assert.Equal("$10<size=18>", world.Cash.Content);
 
         world.Ledger.GameObject.SetActive(true);
-        Send("OnIncrementMoney", 5.0);
+        Send(Topics.IncrementMoney, 5.0);
         _t.Frames(1);
         Assert.Equal("$15<size=18>", world.Cash.Content);
     }
@@ -285,7 +286,7 @@ public sealed class MoneyManagerTests : IDisposable
     {
         var ledger = LedgerWorld.Load(_t).Ledger;
 
-        Send("OnUnlockedGenerator", 0);
+        Send(Topics.UnlockedGenerator, 0);
 
         Assert.Equal(2, ledger.numGeneratorUnlocked);
         Assert.Equal(2, _t.Store.Load("TotalGeneratorOpen_Main", 0));
@@ -295,7 +296,7 @@ public sealed class MoneyManagerTests : IDisposable
     public void The_debug_buttons_multiply_cash_and_earnings_and_add_gold()
     {
         var ledger = LedgerWorld.Load(_t, configure: l => l.totalMoney = 2).Ledger;
-        Send("OnIncrementMoney", 3.0);
+        Send(Topics.IncrementMoney, 3.0);
 
         ledger.TempMoney();
         ledger.TempAddGold();
@@ -328,7 +329,7 @@ public sealed class MoneyManagerTests : IDisposable
         Assert.Equal("2.50 million", world.Gold.Content);
         Assert.Equal("2.50 million", world.GoldPort.Content);
 
-        _t.Host.Bus.Send("OnIncrementMoney", 1234567.0);
+        _t.Host.Bus.Send(Topics.IncrementMoney, 1234567.0);
         Assert.Equal("$0<size=18>", world.Cash.Content);
         _t.Frames(1);
         Assert.Equal("$1.23<size=18> Million", world.Cash.Content);

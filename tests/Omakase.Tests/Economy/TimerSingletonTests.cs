@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
+using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Tests.Scenes;
 using Omakase.Tests.Support;
@@ -147,7 +148,7 @@ public sealed class TimerSingletonTests : IDisposable
         _t.Host.RegisterScene("Resort", _ => { });
         _t.Advance(5);
 
-        _t.Host.Bus.Send("OnStartChangeScene", "Resort");
+        _t.Host.Bus.Send(Topics.StartChangeScene, "Resort");
 
         Assert.Equal("Resort", _t.Host.ActiveSceneName);
         Assert.Equal("Resort", timer.ActiveScene);
@@ -167,7 +168,7 @@ public sealed class TimerSingletonTests : IDisposable
         var timer = LoadWorld("Resort");
         var before = _t.Host.SceneRoot;
 
-        _t.Host.Bus.Send("OnStartChangeScene", "Banker");
+        _t.Host.Bus.Send(Topics.StartChangeScene, "Banker");
 
         Assert.Equal("Resort", _t.Host.ActiveSceneName);
         Assert.NotSame(before, _t.Host.SceneRoot);
@@ -180,11 +181,11 @@ public sealed class TimerSingletonTests : IDisposable
     {
         LoadWorld();
         _t.Host.RegisterScene("Resort", _ => { });
-        _t.Host.Bus.Send("OnStartChangeScene", "Resort");
+        _t.Host.Bus.Send(Topics.StartChangeScene, "Resort");
         var timer = TimerSingleton.instance(_t.Host)!;
         _t.Advance(7);
 
-        _t.Host.Bus.Send("OnStartChangeScene", "MainScene");
+        _t.Host.Bus.Send(Topics.StartChangeScene, "MainScene");
 
         Assert.Equal("MainScene", _t.Host.ActiveSceneName);
         Assert.Equal("MainScene", timer.ActiveScene);
@@ -200,7 +201,7 @@ public sealed class TimerSingletonTests : IDisposable
         var timer = LoadWorld();
         var before = _t.Host.SceneRoot;
 
-        _t.Host.Bus.Send("OnStartChangeScene", payload);
+        _t.Host.Bus.Send(Topics.StartChangeScene, payload);
 
         Assert.Same(before, _t.Host.SceneRoot);
         Assert.Equal("MainScene", timer.ActiveScene);
@@ -222,7 +223,7 @@ public sealed class TimerSingletonTests : IDisposable
         var timer = LoadWorld(world);
         _t.Advance(3);
 
-        _t.Host.Bus.Send("OnStartChangeScene", road);
+        _t.Host.Bus.Send(Topics.StartChangeScene, road);
 
         Assert.Equal(road, _t.Host.ActiveSceneName);
         Assert.Equal(world, timer.ActiveScene);
@@ -237,7 +238,7 @@ public sealed class TimerSingletonTests : IDisposable
         var timer = LoadWorld();
         var before = _t.Host.SceneRoot;
 
-        _t.Host.Bus.Send("OnStartChangeScene", "velmora_SplashScreen");
+        _t.Host.Bus.Send(Topics.StartChangeScene, "velmora_SplashScreen");
 
         Assert.Same(before, _t.Host.SceneRoot);
         Assert.Equal("MainScene", timer.ActiveScene);
@@ -248,7 +249,7 @@ public sealed class TimerSingletonTests : IDisposable
     public void A_second_game_timer_goes_with_its_whole_object_and_the_first_keeps_running()
     {
         var reports = new List<object?>();
-        _t.Host.Bus.Subscribe("OnGA_Report", p => { if (p is string s && s.StartsWith("Devices:")) reports.Add(p); });
+        _t.Host.Bus.Subscribe(Topics.Report, p => { if (p is string s && s.StartsWith("Devices:")) reports.Add(p); });
         var first = LoadWorld();
         var journal = new List<string>();
         TimerSingleton? second = null;
@@ -256,7 +257,7 @@ public sealed class TimerSingletonTests : IDisposable
 
         _t.Host.RegisterScene("Resort", root =>
             root.Add(new SceneObject("GameTimer", new Recorder { Journal = journal, Label = "AdController" }, second = new TimerSingleton { ActiveScene = "Resort" })));
-        _t.Host.Bus.Send("OnStartChangeScene", "Resort");
+        _t.Host.Bus.Send(Topics.StartChangeScene, "Resort");
 
         Assert.Equal(60, _t.Host.Device.TargetFrameRate);
         Assert.True(second!.GameObject.IsDestroyed);
@@ -267,9 +268,9 @@ public sealed class TimerSingletonTests : IDisposable
         Assert.True(_t.Store.Exists("SendDeviceInfo"));
 
         // Only the first still answers switch requests.
-        _t.Host.Bus.Send("OnStartChangeScene", "MainScene");
+        _t.Host.Bus.Send(Topics.StartChangeScene, "MainScene");
         Assert.Equal("MainScene", _t.Host.ActiveSceneName);
-        Assert.Equal(1, _t.Host.Bus.ListenerCount("OnStartChangeScene"));
+        Assert.Equal(1, _t.Host.Bus.ListenerCount(Topics.StartChangeScene));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Omakase.Engine.Services.Connectivity;
 using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Services.SignIn;
+using Omakase.Game;
 
 namespace Omakase.Tests.Online;
 
@@ -203,7 +204,7 @@ public sealed class SignInChainTests
         ConnectivityStandIns.Register(t.Host, files, settings);
         t.Host.RegisterScene(SignInRig.NextScene, _ => { });
         var signIn = new Game.Online.SignInOnClick();
-        t.LoadScene(Game.Economy.StartUp.SplashScript.FirstSplashScene, root =>
+        t.LoadScene(Game.SceneNames.FirstSplash, root =>
         {
             root.Add(new Engine.Scenes.SceneObject("TimeTracker", new Game.Online.TimeTrackerScript(), new Game.Online.AdStatsTracker(), signIn));
             root.Add(new Engine.Scenes.SceneObject("Main Camera", new Game.Economy.StartUp.SplashScript { OnGotoScene = SignInRig.NextScene }));

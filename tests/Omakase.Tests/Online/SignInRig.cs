@@ -3,6 +3,7 @@ using Omakase.Engine.Services.Connectivity;
 using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Services.SignIn;
 using Omakase.Engine.Storage;
+using Omakase.Game;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Tests.Support;
@@ -47,7 +48,7 @@ public sealed class SignInRig : IDisposable
 
     public void Start()
     {
-        T.LoadScene(SplashScript.FirstSplashScene, root =>
+        T.LoadScene(SceneNames.FirstSplash, root =>
         {
             var signIn = new SignInOnClick();
             if (RetryPeriod is { } period) signIn.TimeToLoginAgain = period;

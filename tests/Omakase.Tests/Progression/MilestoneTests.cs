@@ -1,5 +1,6 @@
 using System.Numerics;
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
 using Omakase.Tests.Cards;
@@ -25,14 +26,14 @@ public sealed class MilestoneTests : IDisposable
     /// <summary>Buys levels up to a level with plenty of cash, as the player would.</summary>
     private void BuyTo(int level)
     {
-        _w.Send("OnUpdateMultiplier", (double)(level - Nigiri.levelItem));
+        _w.Send(Topics.UpdateMultiplier, (double)(level - Nigiri.levelItem));
         _w.SetCash(1e300);
         _w.T.Frames(2);
         Nigiri.OnUpgradeEarningCyle();
         Assert.Equal(level, Nigiri.levelItem);
     }
 
-    private List<string[]> Popups => _w.Payloads("OnShowPopupUnlocked").Cast<string[]>().ToList();
+    private List<string[]> Popups => _w.Payloads(Topics.ShowPopupUnlocked).Cast<string[]>().ToList();
 
     [Fact]
     public void The_track_takes_its_titles_from_the_world_tables_and_seeds_the_world_count()
@@ -56,8 +57,8 @@ public sealed class MilestoneTests : IDisposable
         Assert.Equal(1, TotalUnlocks);
         Assert.Equal(2, Nigiri.unlockMultiplierOfProft);
         Assert.Equal([_w.Titles.Gen1Name![0], _w.Catalog.Businesses[0].Milestones.UnlockMessage[0]], Popups.Single());
-        Assert.Equal(["icon/nigiri"], _w.Payloads("OnShowPopupSetIcon"));
-        var burst = (Vector3)_w.Payloads("OnParticle").Single()!;
+        Assert.Equal(["icon/nigiri"], _w.Payloads(Topics.ShowPopupSetIcon));
+        var burst = (Vector3)_w.Payloads(Topics.Particle).Single()!;
         var at = Nigiri.buyBtn!.Transform.WorldPosition;
         Assert.Equal(new Vector3(at.X, at.Y, 0), burst);
     }
@@ -70,7 +71,7 @@ public sealed class MilestoneTests : IDisposable
         Assert.Equal(3, Unlocked);
         Assert.Equal(3, TotalUnlocks);
         Assert.Equal(_w.Titles.Gen1Name!.Take(3), Popups.Select(p => p[0]));
-        Assert.Equal(3, _w.Payloads("OnParticle").Count());
+        Assert.Equal(3, _w.Payloads(Topics.Particle).Count());
         // 10 doubles the profit; 25 and 50 each halve the cycle.
         Assert.Equal(2, Nigiri.unlockMultiplierOfProft);
         Assert.Equal(0.6f / 4, Nigiri.tempTime);
@@ -121,7 +122,7 @@ public sealed class MilestoneTests : IDisposable
         Assert.Empty(Popups);
         Assert.Equal(1, Nigiri.fillLevel!.FillAmount);
 
-        _w.Send("OnResetTotalMoney", 0.0);
+        _w.Send(Topics.ResetTotalMoney, 0.0);
         Assert.False(Track.OnDoneUnlock);
         Assert.True(Track.mainUnlockBtn.ActiveSelf);
     }
@@ -132,11 +133,11 @@ public sealed class MilestoneTests : IDisposable
         Nigiri.buyBtn!.GameObject.SetActive(false);
         BuyTo(10);
         var at = Nigiri.buyBtnPort!.Transform.WorldPosition;
-        Assert.Equal(new Vector3(at.X, at.Y, 0), (Vector3)_w.Payloads("OnParticle").Single()!);
+        Assert.Equal(new Vector3(at.X, at.Y, 0), (Vector3)_w.Payloads(Topics.Particle).Single()!);
 
         Nigiri.buyBtnPort.GameObject.SetActive(false);
         BuyTo(25);
-        Assert.Single(_w.Payloads("OnParticle"));
+        Assert.Single(_w.Payloads(Topics.Particle));
         Assert.Equal(2, Popups.Count);
     }
 
@@ -210,8 +211,8 @@ public sealed class MilestoneTests : IDisposable
         Track.nameblocks[1].GetComponent<Button>()!.Click();
 
         var m = _w.Catalog.Businesses[0].Milestones;
-        Assert.Equal(["25 - " + _w.Titles.Gen1Name![1] + " " + m.UnlockMessage[1]], _w.Payloads("OnUpdateGallerySub"));
-        Assert.Equal([1], _w.Payloads("PopButton").Cast<int>());
+        Assert.Equal(["25 - " + _w.Titles.Gen1Name![1] + " " + m.UnlockMessage[1]], _w.Payloads(Topics.UpdateGallerySub));
+        Assert.Equal([1], _w.Payloads(Topics.PopButton).Cast<int>());
     }
 
     [Fact]
@@ -244,7 +245,7 @@ public sealed class MilestoneTests : IDisposable
     public void A_business_without_a_level_or_count_gets_no_award()
     {
         _w.T.Store.Delete(new GeneratorCode(_w.Code(0)).Entry);
-        _w.Send("On" + _w.Code(0) + "CheckLevel", 0);
+        _w.Send(Topics.CheckLevel(_w.Code(0)), 0);
 
         Assert.Empty(Popups);
     }
@@ -257,6 +258,6 @@ public sealed class MilestoneTests : IDisposable
         Assert.Equal(25, _w.T.Store.Load(_w.Key(0, GeneratorCode.TagLevel), 0));
         Assert.Equal(0, Unlocked);
         Assert.True(_w.T.Store.Load(_w.Key(0, GeneratorCode.TagHasManager), false));
-        Assert.Equal(["SplashScreen"], _w.Payloads("OnStartChangeScene"));
+        Assert.Equal(["SplashScreen"], _w.Payloads(Topics.StartChangeScene));
     }
 }

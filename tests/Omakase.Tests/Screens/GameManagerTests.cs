@@ -2,6 +2,7 @@ using Omakase.Engine.Device;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Online;
 using Omakase.Game.Screens;
 using Omakase.Game.Store;
@@ -28,15 +29,15 @@ public class GameManagerTests
             w.Clear();
             w.Click(Land + "Hud/MultiplierBtn");
             Assert.Equal(["PopButton 1", $"OnUpdateMultiplier {amount}", "OnCloseTutorial 8"], w.Lines());
-            Assert.Equal(amount, Assert.IsType<double>(w.Sent.Of(GameManager.UpdateMultiplierTopic).Single().Payload));
+            Assert.Equal(amount, Assert.IsType<double>(w.Sent.Of(Topics.UpdateMultiplier).Single().Payload));
             Assert.Equal(label, w.Label(Land + "Hud/MultiplierBtn/Label").Content);
             Assert.Equal(label, w.Label(Port + "HudPort/MultiplierBtn/Label").Content);
         }
         w.Clear();
         w.T.Advance(9.9);
-        Assert.Empty(w.Sent.Of(GameManager.ShowTutorialTopic));
+        Assert.Empty(w.Sent.Of(Topics.ShowTutorial));
         w.T.Advance(0.2);
-        var shown = w.Sent.Of(GameManager.ShowTutorialTopic).ToList();
+        var shown = w.Sent.Of(Topics.ShowTutorial).ToList();
         Assert.Equal(4, shown.Count);
         Assert.All(shown, s => Assert.Equal(9, s.Payload));
         Assert.All(shown, s => Assert.InRange(s.Time - clickedAt, 10.0, 10.05));
@@ -60,7 +61,7 @@ public class GameManagerTests
     {
         using var w = new ShellWorld();
         w.Clear();
-        w.Host.Bus.Send(GameManager.NotifyOnTopic, 12);
+        w.Host.Bus.Send(Topics.TriggerMenuNotifyOn, 12);
 
         Assert.Equal(["PopButton 1"], w.Lines());
         Assert.Equal((false, false), w.Screen(GameManager.UpgradesScreen));
@@ -83,28 +84,28 @@ public class GameManagerTests
     {
         using var w = new ShellWorld();
         var bus = w.Host.Bus;
-        bus.Send(GameManager.NotifyOnTopic, 12);
-        bus.Send(GameManager.NotifyOffTopic, 11);
+        bus.Send(Topics.TriggerMenuNotifyOn, 12);
+        bus.Send(Topics.TriggerMenuNotifyOff, 11);
         Assert.Equal((true, true), w.Badge(0));
-        bus.Send(GameManager.NotifyOffTopic, 12);
+        bus.Send(Topics.TriggerMenuNotifyOff, 12);
         Assert.Equal((false, false), w.Badge(0));
 
-        bus.Send(GameManager.NotifyOnTopic, 11);
-        bus.Send(GameManager.NotifyOnTopic, 13);
-        bus.Send(GameManager.NotifyOffTopic, 11);
+        bus.Send(Topics.TriggerMenuNotifyOn, 11);
+        bus.Send(Topics.TriggerMenuNotifyOn, 13);
+        bus.Send(Topics.TriggerMenuNotifyOff, 11);
         Assert.Equal((true, true), w.Badge(0));
         Assert.True(w.Manager.GameScreens[3].Find("Panel/Body/GoldUpgrades")!.ActiveSelf);
-        bus.Send(GameManager.NotifyOffTopic, 13);
+        bus.Send(Topics.TriggerMenuNotifyOff, 13);
         Assert.Equal((false, false), w.Badge(0));
 
         // Other badges go by their own number, and the prestige clears them all.
-        bus.Send(GameManager.NotifyOnTopic, 1);
-        bus.Send(GameManager.NotifyOnTopic, 5);
-        bus.Send(GameManager.NotifyOffTopic, 1);
+        bus.Send(Topics.TriggerMenuNotifyOn, 1);
+        bus.Send(Topics.TriggerMenuNotifyOn, 5);
+        bus.Send(Topics.TriggerMenuNotifyOff, 1);
         Assert.Equal((false, false), w.Badge(1));
         Assert.Equal((true, true), w.Badge(5));
-        bus.Send(GameManager.NotifyOnTopic, 2);
-        bus.Send(GameManager.ResetMenuTriggersTopic, 0);
+        bus.Send(Topics.TriggerMenuNotifyOn, 2);
+        bus.Send(Topics.RestMenuTriggers, 0);
         for (var b = 0; b < 6; b++) Assert.Equal((false, false), w.Badge(b));
     }
 
@@ -112,8 +113,8 @@ public class GameManagerTests
     public void The_menu_badge_keeps_pulsing_after_its_badge_is_cleared_until_the_menu_is_opened_or_closed()
     {
         using var w = new ShellWorld();
-        w.Host.Bus.Send(GameManager.NotifyOnTopic, 1);
-        w.Host.Bus.Send(GameManager.NotifyOffTopic, 1);
+        w.Host.Bus.Send(Topics.TriggerMenuNotifyOn, 1);
+        w.Host.Bus.Send(Topics.TriggerMenuNotifyOff, 1);
         Assert.Equal((false, false), w.Badge(1));
         var circle = w.Manager.menuMainCircle!.GetComponent<Image>()!;
         var circlePort = w.Manager.menuMainCirclePort!.GetComponent<Image>()!;
@@ -137,7 +138,7 @@ public class GameManagerTests
         Assert.Equal(0, circle.Color.A);
         Assert.False(w.Manager.menuNotify);
 
-        w.Host.Bus.Send(GameManager.NotifyOnTopic, 2);
+        w.Host.Bus.Send(Topics.TriggerMenuNotifyOn, 2);
         w.T.Frames(20);
         Assert.True(w.Manager.menuNotify);
         Assert.NotEqual(0, circle.Color.A);
@@ -158,7 +159,7 @@ public class GameManagerTests
     public void Opening_a_screen_clears_its_badge_and_sends_its_tutorial_steps(int screen, int badge, string steps)
     {
         using var w = new ShellWorld();
-        w.Host.Bus.Send(GameManager.NotifyOnTopic, badge);
+        w.Host.Bus.Send(Topics.TriggerMenuNotifyOn, badge);
         var tutorial = steps.Split('|', StringSplitOptions.RemoveEmptyEntries);
         w.Clear();
         w.Manager.OnShowScreen(screen);
@@ -204,9 +205,9 @@ public class GameManagerTests
         Assert.Equal((false, false), w.Screen(other));
         Assert.Equal(["OnCloseTutorial 9", "PopButton 1"], w.Lines());
         w.T.Advance(0.45);
-        Assert.Empty(w.Sent.Of(GameManager.ShowTutorialTopic));
+        Assert.Empty(w.Sent.Of(Topics.ShowTutorial));
         w.T.Advance(0.1);
-        Assert.Equal(10, w.Sent.Of(GameManager.ShowTutorialTopic).Single().Payload);
+        Assert.Equal(10, w.Sent.Of(Topics.ShowTutorial).Single().Payload);
     }
 
     [Fact]
@@ -238,7 +239,7 @@ public class GameManagerTests
         w.Click(Land + "Hud/OfferBtn");
         Assert.Equal((true, true), w.Screen(GameManager.SpecialOfferScreen));
         Assert.All(parts, p => Assert.True(p.ActiveSelf));
-        w.Host.Bus.Send(GameManager.CloseSpecialOfferTopic, 0);
+        w.Host.Bus.Send(Topics.CloseSpecialOffer, 0);
         Assert.Equal((false, false), w.Screen(GameManager.SpecialOfferScreen));
         Assert.All(parts, p => Assert.False(p.ActiveSelf));
         Assert.Equal(["PopButton 1", "PopButton 1"], w.Lines());
@@ -260,7 +261,7 @@ public class GameManagerTests
         using var culture = CultureScope.Use("en-US");
         using var w = new ShellWorld();
         w.Clear();
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { cash, seconds });
+        w.Host.Bus.Send(Topics.CheckReward, new[] { cash, seconds });
         Assert.Equal((true, true), w.Screen(GameManager.OfflineScreen));
         foreach (var elements in new[] { Land + OfflinePanel + "Elements/", Port + OfflinePanelPort + "Elements/" })
         {
@@ -275,7 +276,7 @@ public class GameManagerTests
     public void Collecting_pays_once_closes_the_popup_and_leaves_nothing_for_the_doubled_road()
     {
         using var w = new ShellWorld();
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 1500.0, 7200.0 });
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 1500.0, 7200.0 });
         w.Clear();
         w.Click(Land + OfflinePanel + "CollectBtn");
         Assert.Equal(["OnIncrementMoney 1500"], w.Lines());
@@ -284,10 +285,10 @@ public class GameManagerTests
 
         // A second press, an ad that pays after the collect, and a doubled claim pay nothing more.
         w.Manager.OnCollectOffline();
-        w.Host.Bus.Send(GameManager.DoubleScreenTopic, 0);
+        w.Host.Bus.Send(Topics.DoubleScreen, 0);
         Assert.False(w.Manager.popupDoubleErning!.ActiveSelf || w.Manager.popupDoubleErningPort!.ActiveSelf);
         w.Manager.OnClaimDoubleEarningOffline();
-        Assert.Single(w.Sent.Of("OnIncrementMoney"));
+        Assert.Single(w.Sent.Of(Topics.IncrementMoney));
         Assert.Equal(1500, w.Ledger.totalMoney);
         Assert.True(w.T.Logged("No offline earnings are waiting to be doubled"));
     }
@@ -297,8 +298,8 @@ public class GameManagerTests
     {
         using var culture = CultureScope.Use("en-US");
         using var w = new ShellWorld();
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 1500.0, 7200.0 });
-        w.Host.Bus.Send(GameManager.DoubleScreenTopic, 0);
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 1500.0, 7200.0 });
+        w.Host.Bus.Send(Topics.DoubleScreen, 0);
         Assert.Equal((false, false), w.Screen(GameManager.OfflineScreen));
         foreach (var popup in new[] { w.Manager.popupDoubleErning!, w.Manager.popupDoubleErningPort! })
         {
@@ -315,7 +316,7 @@ public class GameManagerTests
 
         w.Manager.OnCollectOffline();
         w.Manager.OnClaimDoubleEarningOffline();
-        Assert.Single(w.Sent.Of("OnIncrementMoney"));
+        Assert.Single(w.Sent.Of(Topics.IncrementMoney));
         Assert.Equal(3000, w.Ledger.totalMoney);
     }
 
@@ -324,17 +325,17 @@ public class GameManagerTests
     {
         using var culture = CultureScope.Use("en-US");
         using var w = new ShellWorld();
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 1500.0, 7200.0 });
-        w.Host.Bus.Send(GameManager.DoubleScreenTopic, 0);
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 1500.0, 7200.0 });
+        w.Host.Bus.Send(Topics.DoubleScreen, 0);
 
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 40.0, 600.0 });
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 40.0, 600.0 });
 
         Assert.Equal("$3,000", w.Manager.popupDoubleErning!.Find(GameManager.DoubledAmountPath)!.GetComponent<Text>()!.Content);
         Assert.Equal("$40", w.Label(Land + OfflinePanel + "Elements/MoneyEarn").Content);
         w.Manager.OnClaimDoubleEarningOffline();
         w.Manager.OnCollectOffline();
         w.Manager.OnClaimDoubleEarningOffline();
-        Assert.Equal([3000.0, 40.0], w.Sent.Of("OnIncrementMoney").Select(s => (double)s.Payload!));
+        Assert.Equal([3000.0, 40.0], w.Sent.Of(Topics.IncrementMoney).Select(s => (double)s.Payload!));
         Assert.Equal(3040, w.Ledger.totalMoney);
     }
 
@@ -342,11 +343,11 @@ public class GameManagerTests
     public void A_new_absence_offers_its_own_amount_after_an_earlier_one_was_taken()
     {
         using var w = new ShellWorld();
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 100.0, 600.0 });
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 100.0, 600.0 });
         w.Manager.OnCollectOffline();
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 40.0, 900.0 });
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 40.0, 900.0 });
         w.Manager.OnCollectOffline();
-        Assert.Equal([100.0, 40.0], w.Sent.Of("OnIncrementMoney").Select(s => (double)s.Payload!));
+        Assert.Equal([100.0, 40.0], w.Sent.Of(Topics.IncrementMoney).Select(s => (double)s.Payload!));
     }
 
     // ---------- tips and ads ----------
@@ -376,7 +377,7 @@ public class GameManagerTests
     public void Without_an_ad_manager_the_watch_buttons_say_no_ad_is_available()
     {
         using var w = new ShellWorld();
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 100.0, 600.0 });
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 100.0, 600.0 });
         foreach (var watch in w.Manager.WatchBtn)
         {
             Assert.False(watch.GetComponent<Button>()!.Interactable);
@@ -401,14 +402,14 @@ public class GameManagerTests
                 root.Add(new SceneObject("Options", new NetWorkCheck { Enabled = false, networkState = true }));
                 RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);
             });
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 100.0, 600.0 });
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 100.0, 600.0 });
         foreach (var watch in w.Manager.WatchBtn)
         {
             Assert.True(watch.GetComponent<Button>()!.Interactable);
             Assert.Equal("Watch", watch.Find("Label")!.GetComponent<Text>()!.Content);
         }
         w.Click(Land + OfflinePanel + "WatchBtn");
-        Assert.Equal(GameManager.OfflineAdName, w.Sent.Of("OnPickAdToShow").Single().Payload);
+        Assert.Equal(GameManager.OfflineAdName, w.Sent.Of(Topics.PickAdToShow).Single().Payload);
 
         provider.IsLoaded = false;
         w.T.Advance(AdManagerScript.PollPeriod + 0.5);
@@ -470,14 +471,15 @@ public class GameManagerTests
     {
         using var w = new ShellWorld();
         var bus = w.Host.Bus;
-        bus.Send(GameManager.CheckRewardTopic, 5.0);
-        bus.Send(GameManager.CheckRewardTopic, new[] { 5.0 });
+        bus.Send(Topics.CheckReward, 5.0);
+        bus.Send(Topics.CheckReward, new[] { 5.0 });
         Assert.Equal((false, false), w.Screen(GameManager.OfflineScreen));
         Assert.Equal(0, w.Manager.OfflineNum);
-        bus.Send(GameManager.NotifyOnTopic, "1");
+        bus.Send(Topics.TriggerMenuNotifyOn, "1");
         Assert.False(w.Manager.menuNotify);
-        bus.Send(GameManager.NotifyOnTopic, 9);
-        Assert.Equal(2, w.T.Lines.Count(l => l.StartsWith("OnCheckReward ignored", StringComparison.Ordinal)));
+        bus.Send(Topics.TriggerMenuNotifyOn, 9);
+        // Told once for the topic, however often the wrong payload comes.
+        Assert.Single(w.T.Lines, l => l.StartsWith("OnCheckReward ignored", StringComparison.Ordinal));
         Assert.Contains(w.T.Lines, l => l.StartsWith("OnTriggerMenuNotifyOn ignored", StringComparison.Ordinal));
         Assert.Contains("Badge 9 is not in this scene", w.T.Lines);
     }

@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Screens;
@@ -111,13 +112,13 @@ public class MainShellTemplateTests
         Assert.Equal(10, gm.multiplierNum);
 
         // The offline popup covers the HUD: the earnings are taken before anything else.
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 50.0, 600.0 });
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 50.0, 600.0 });
         Assert.Throws<XunitException>(() => Tap($"Hud{s}/MenuBtn"));
         Tap($"Screens/OfflineEarnings{s}/OfflineEarningSmallBg/CollectBtn");
         Assert.Equal(50, w.Ledger.totalMoney);
 
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 50.0, 600.0 });
-        w.Host.Bus.Send(GameManager.DoubleScreenTopic, 0);
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 50.0, 600.0 });
+        w.Host.Bus.Send(Topics.DoubleScreen, 0);
         Tap($"DoubleEarnings{s}/OfflineEarningSmallBg/ClaimBtn");
         Assert.Equal(150, w.Ledger.totalMoney);
 
@@ -226,8 +227,8 @@ public class MainShellTemplateTests
     {
         using var culture = CultureScope.Use("en-US");
         using var w = new ShellWorld();
-        w.Host.Bus.Send(MoneyManager.IncrementMoneyTopic, 1500.0);
-        w.Host.Bus.Send(MoneyManager.IncrementGoldTopic, 25.0);
+        w.Host.Bus.Send(Topics.IncrementMoney, 1500.0);
+        w.Host.Bus.Send(Topics.IncrementGold, 25.0);
         w.T.Frames(1);
         Assert.StartsWith("$1,500", w.Shell.TotalMoneyText.Content);
         Assert.StartsWith("$1,500", w.Shell.TotalMoneyTextPort.Content);

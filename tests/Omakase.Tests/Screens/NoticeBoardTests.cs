@@ -25,7 +25,7 @@ public sealed class NoticeBoardTests : IDisposable
     private GameRun Play()
     {
         var run = new GameRun(_folder.Folder, content: _content.Load(_folder.Log)).Launch();
-        run.PlayUntilIn(TimerSingleton.MainScene);
+        run.PlayUntilIn(SceneNames.Main);
         return run;
     }
 
@@ -58,7 +58,7 @@ public sealed class NoticeBoardTests : IDisposable
         run.Advance(GameRun.Frame);
         run.Tap(LandTravel);
         run.Advance(1);
-        Assert.Equal(TimerSingleton.MainScene, run.Host.ActiveSceneName);
+        Assert.Equal(SceneNames.Main, run.Host.ActiveSceneName);
         Assert.True(Shown(run, portrait: false));
         Assert.Contains("Resort", Board(run).Showing);
         run.Tap(NoticeTemplate.LandscapePopupPath + "/Panel/" + NoticeTemplate.OkName);
@@ -68,8 +68,8 @@ public sealed class NoticeBoardTests : IDisposable
         Assert.True(run.Card(0).timerStart);
 
         // The world opened again tells the start-up notices no more.
-        run.Host.LoadScene(TimerSingleton.MainScene);
-        run.PlayUntilIn(TimerSingleton.MainScene);
+        run.Host.LoadScene(SceneNames.Main);
+        run.PlayUntilIn(SceneNames.Main);
         Assert.False(Shown(run, portrait: false));
         Assert.Null(Board(run).Showing);
     }

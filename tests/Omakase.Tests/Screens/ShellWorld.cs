@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Screens;
@@ -19,8 +20,8 @@ public sealed class ShellWorld : IDisposable
 
     public static readonly string[] SentTopics =
     [
-        GameManager.PopButtonTopic, GameManager.ShowTutorialTopic, GameManager.CloseTutorialTopic,
-        GameManager.UpdateMultiplierTopic, MoneyManager.IncrementMoneyTopic, GameManager.NotifyOffTopic, "OnPickAdToShow",
+        Topics.PopButton, Topics.ShowTutorial, Topics.CloseTutorial,
+        Topics.UpdateMultiplier, Topics.IncrementMoney, Topics.TriggerMenuNotifyOff, Topics.PickAdToShow,
     ];
 
     public readonly TestHost T;

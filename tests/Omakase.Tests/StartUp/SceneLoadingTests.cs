@@ -1,4 +1,5 @@
 using Omakase.Engine.Scenes;
+using Omakase.Game;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Tests.Support;
 
@@ -55,7 +56,7 @@ public sealed class SceneLoadingTests : IDisposable
 
         _t.Device.SetScreen(1280, 720);
         _t.Device.SetOrientation(5);
-        _t.Host.Bus.Send("OnStartChangeScene", "Resort");
+        _t.Host.Bus.Send(Topics.StartChangeScene, "Resort");
         Assert.Equal("landscape", _panels.Shown);
 
         _t.Device.SetScreen(720, 1280);

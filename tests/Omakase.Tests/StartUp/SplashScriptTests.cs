@@ -1,4 +1,5 @@
 using Omakase.Engine.Scenes;
+using Omakase.Game;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Tests.Support;
 
@@ -30,15 +31,15 @@ public sealed class SplashScriptTests : IDisposable
     [Fact]
     public void The_first_splash_never_loads_on_its_own()
     {
-        Load(SplashScript.FirstSplashScene);
+        Load(SceneNames.FirstSplash);
         _t.Advance(300, frame: 0.25);
 
-        Assert.Equal(SplashScript.FirstSplashScene, _t.Host.ActiveSceneName);
+        Assert.Equal(SceneNames.FirstSplash, _t.Host.ActiveSceneName);
         Assert.False(_t.Logged("AsynchronousLoad"));
     }
 
     [Theory]
-    [InlineData(SplashScript.FirstSplashScene, true)]
+    [InlineData(SceneNames.FirstSplash, true)]
     [InlineData("SplashScreen", false)]
     public void The_load_waits_its_delay_and_activates_in_the_frame_after_it_is_ready(string scene, bool called)
     {
@@ -69,7 +70,7 @@ public sealed class SplashScriptTests : IDisposable
     {
         _t.Device.SetScreen(width, height);
         _t.Device.SetOrientation(orientation);
-        var splash = Load(SplashScript.FirstSplashScene);
+        var splash = Load(SceneNames.FirstSplash);
         var seen = new List<string> { _panels.Shown };
         for (var i = 0; i < 20; i++)
         {
@@ -86,7 +87,7 @@ public sealed class SplashScriptTests : IDisposable
     public void Turning_the_phone_changes_the_panel_in_that_frame()
     {
         _t.Device.SetScreen(1280, 720);
-        Load(SplashScript.FirstSplashScene);
+        Load(SceneNames.FirstSplash);
         _t.Frames(5);
         Assert.Equal("landscape", _panels.Shown);
 

@@ -1,3 +1,4 @@
+using Omakase.Game;
 using Omakase.Game.Store;
 
 namespace Omakase.Tests.Store;
@@ -7,18 +8,18 @@ public sealed class AdControllerTests
     private const double Frame = 1.0 / 60;
 
     [Theory]
-    [InlineData("offline", "OnDoubleScreen", 0, 1.0, "FinishWatchingAds", "DoubleEarningOfflinebtn")]
-    [InlineData("freeReward", "OnShowReward", 0, 1.0, "FinishWatchingAds", "FreeReward")]
-    [InlineData("proTip", "OnShowAdvisor", 1, 1.5, "FinishWatchingAds", "Adviser")]
-    [InlineData("LauchAds", "OnLaunchAds", 0, 1.0, "FinishWatchingAds", "BusinessTimeReduce")]
-    [InlineData("WatchSpin", "OnWatchAndSpin", 0, 1.0, "FinishWatchingAds", "OnWatchAndSpin")]
-    [InlineData("WatchSpinAddtime", "OnWatchAndSpinAddTime", 0, 1.0, "FinishWatchingAds", "WatchSpinAddtime")]
-    [InlineData("WatchSpecialUfoOffer", "OnDoneWatchSpecialUfoOffer", 0, 1.0, "OnDoneWatching", "WatchSpecialUfoOffer")]
-    [InlineData("BoostExploration", "OnDoneWatchingBoost", 0, 1.0, "FinishWatchingAds", "Boost_Eploration")]
-    [InlineData("admultiplier", "OnStartAdMultiplierTime", 0, 1.0, "FinishWatchingAds", "Double_Multiplier")]
-    [InlineData("", "OnStartAdMultiplierTime", 0, 1.0, "FinishWatchingAds", "Double_Multiplier")]
-    [InlineData("offline ", "OnStartAdMultiplierTime", 0, 1.0, "FinishWatchingAds", "Double_Multiplier")]
-    [InlineData("Offline", "OnStartAdMultiplierTime", 0, 1.0, "FinishWatchingAds", "Double_Multiplier")]
+    [InlineData("offline", Topics.DoubleScreen, 0, 1.0, "FinishWatchingAds", "DoubleEarningOfflinebtn")]
+    [InlineData("freeReward", Topics.ShowReward, 0, 1.0, "FinishWatchingAds", "FreeReward")]
+    [InlineData("proTip", Topics.ShowAdvisor, 1, 1.5, "FinishWatchingAds", "Adviser")]
+    [InlineData("LauchAds", Topics.LaunchAds, 0, 1.0, "FinishWatchingAds", "BusinessTimeReduce")]
+    [InlineData("WatchSpin", Topics.WatchAndSpin, 0, 1.0, "FinishWatchingAds", "OnWatchAndSpin")]
+    [InlineData("WatchSpinAddtime", Topics.WatchAndSpinAddTime, 0, 1.0, "FinishWatchingAds", "WatchSpinAddtime")]
+    [InlineData("WatchSpecialUfoOffer", Topics.DoneWatchSpecialUfoOffer, 0, 1.0, "OnDoneWatching", "WatchSpecialUfoOffer")]
+    [InlineData("BoostExploration", Topics.DoneWatchingBoost, 0, 1.0, "FinishWatchingAds", "Boost_Eploration")]
+    [InlineData("admultiplier", Topics.StartAdMultiplierTime, 0, 1.0, "FinishWatchingAds", "Double_Multiplier")]
+    [InlineData("", Topics.StartAdMultiplierTime, 0, 1.0, "FinishWatchingAds", "Double_Multiplier")]
+    [InlineData("offline ", Topics.StartAdMultiplierTime, 0, 1.0, "FinishWatchingAds", "Double_Multiplier")]
+    [InlineData("Offline", Topics.StartAdMultiplierTime, 0, 1.0, "FinishWatchingAds", "Double_Multiplier")]
     public void A_watched_video_pays_the_topic_of_its_ad_name_and_reports_its_pair(string adName, string topic, int payload, double delay, string analyticsEvent, string label)
     {
         using var rig = new AdRig();
@@ -30,23 +31,23 @@ public sealed class AdControllerTests
         var rewardAt = rig.Host.Time;
         rig.T.Advance(6);
 
-        var done = Assert.Single(rig.Topics.Of("OnAdDoneShow"));
+        var done = Assert.Single(rig.Topics.Of(Topics.AdDoneShow));
         Assert.InRange(done.Time - rewardAt, 0.5, 0.5 + 2 * Frame);
         var reward = Assert.Single(rig.Topics.Seen, s => RewardTopics.Contains(s.Topic));
         Assert.Equal(topic, reward.Topic);
         Assert.Equal(payload, reward.Payload);
         Assert.InRange(reward.Time - done.Time, delay - 1e-9, delay + Frame);
 
-        var pair = Assert.IsType<string[]>(Assert.Single(rig.Topics.Of("OnGA_Report_New")).Payload);
+        var pair = Assert.IsType<string[]>(Assert.Single(rig.Topics.Of(Topics.ReportNew)).Payload);
         Assert.Equal([analyticsEvent, label], pair);
-        var musicBack = Assert.Single(rig.Topics.Of("OnMusicSuspend"), s => Equals(s.Payload, 2));
+        var musicBack = Assert.Single(rig.Topics.Of(Topics.MusicSuspend), s => Equals(s.Payload, 2));
         Assert.InRange(musicBack.Time - done.Time, 1.5 - 1e-9, 1.5 + Frame);
         Assert.False(rig.Controller.playingAds);
 
         // Only the profit boost shows its tutorial step, from 0.5 s to 5 s after the reward.
-        var boost = topic == "OnStartAdMultiplierTime";
-        var shown = rig.Topics.Of("OnShowTutorial").ToList();
-        var closed = rig.Topics.Of("OnCloseTutorial").Where(s => Equals(s.Payload, 11)).ToList();
+        var boost = topic == Topics.StartAdMultiplierTime;
+        var shown = rig.Topics.Of(Topics.ShowTutorial).ToList();
+        var closed = rig.Topics.Of(Topics.CloseTutorial).Where(s => Equals(s.Payload, 11)).ToList();
         Assert.Equal(boost ? 1 : 0, shown.Count);
         Assert.Equal(boost ? 1 : 0, closed.Count);
         if (!boost) return;
@@ -57,8 +58,8 @@ public sealed class AdControllerTests
 
     private static readonly HashSet<string> RewardTopics =
     [
-        "OnDoubleScreen", "OnShowReward", "OnShowAdvisor", "OnLaunchAds", "OnWatchAndSpin", "OnWatchAndSpinAddTime",
-        "OnDoneWatchSpecialUfoOffer", "OnDoneWatchingBoost", "OnStartAdMultiplierTime",
+        Topics.DoubleScreen, Topics.ShowReward, Topics.ShowAdvisor, Topics.LaunchAds, Topics.WatchAndSpin, Topics.WatchAndSpinAddTime,
+        Topics.DoneWatchSpecialUfoOffer, Topics.DoneWatchingBoost, Topics.StartAdMultiplierTime,
     ];
 
     [Fact]
@@ -70,13 +71,13 @@ public sealed class AdControllerTests
 
         rig.Request("admultiplier");
 
-        Assert.Equal(["OnPickAdToShow", "OnOrrinShowAds", "OnMusicSuspend", "OnUseAdsLimit"], rig.Topics.Topics);
+        Assert.Equal([Topics.PickAdToShow, Topics.OrrinShowAds, Topics.MusicSuspend, Topics.UseAdsLimit], rig.Topics.Topics);
         Assert.Equal(0, rig.Topics.Seen[2].Payload);
         Assert.Equal((1, 0), (rig.Provider.Shows, rig.Mediator.Shows));
         Assert.True(rig.Controller.playingAds);
         Assert.Equal("", rig.Controller.nameAdAvailable);
         rig.T.Advance(10);
-        Assert.Equal(0, rig.Topics.Count("OnStartAdMultiplierTime"));
+        Assert.Equal(0, rig.Topics.Count(Topics.StartAdMultiplierTime));
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public sealed class AdControllerTests
         rig.Mediator.IsReady = true;
 
         rig.Request("WatchSpin");
-        Assert.Equal(["OnPickAdToShow", "OnOrrinShowAds", "OnMusicSuspend", "OnWatchingAds", "VerySimpleAdsRewardShow"], rig.Topics.Topics);
+        Assert.Equal([Topics.PickAdToShow, Topics.OrrinShowAds, Topics.MusicSuspend, Topics.WatchingAds, Topics.VerySimpleAdsRewardShow], rig.Topics.Topics);
         Assert.Equal(1, rig.Topics.Seen[^1].Payload);
         Assert.Equal((0, 1), (rig.Provider.Shows, rig.Mediator.Shows));
 
@@ -94,7 +95,7 @@ public sealed class AdControllerTests
         rig.T.Advance(2);
         Assert.True(rig.T.Logged("give a reward to the player "));
         Assert.True(rig.T.Logged("OnVideoInterstitialClosed"));
-        Assert.Equal(1, rig.Topics.Count("OnWatchAndSpin"));
+        Assert.Equal(1, rig.Topics.Count(Topics.WatchAndSpin));
         Assert.False(rig.Controller.playingAds);
     }
 
@@ -111,9 +112,9 @@ public sealed class AdControllerTests
         rig.T.Advance(3);
 
         Assert.True(rig.T.Logged("the player do not complete the video"));
-        Assert.Equal(failures, rig.Topics.Count("WatchSpecialUfoOffer_Fail"));
-        Assert.Equal(0, rig.Topics.Count("OnAdDoneShow"));
-        Assert.Equal([0, 2], rig.Topics.Of("OnMusicSuspend").Select(s => s.Payload));
+        Assert.Equal(failures, rig.Topics.Count(Topics.WatchSpecialUfoOfferFail));
+        Assert.Equal(0, rig.Topics.Count(Topics.AdDoneShow));
+        Assert.Equal([0, 2], rig.Topics.Of(Topics.MusicSuspend).Select(s => s.Payload));
         Assert.False(rig.Controller.playingAds);
     }
 
@@ -128,9 +129,9 @@ public sealed class AdControllerTests
         rig.Provider.RaiseClosed();
         rig.T.Advance(3);
 
-        Assert.Equal(0, rig.Topics.Count("OnAdDoneShow"));
-        Assert.Equal(0, rig.Topics.Count("OnDoubleScreen"));
-        Assert.Equal([0, 2], rig.Topics.Of("OnMusicSuspend").Select(s => s.Payload));
+        Assert.Equal(0, rig.Topics.Count(Topics.AdDoneShow));
+        Assert.Equal(0, rig.Topics.Count(Topics.DoubleScreen));
+        Assert.Equal([0, 2], rig.Topics.Of(Topics.MusicSuspend).Select(s => s.Payload));
         Assert.False(rig.Controller.playingAds);
         Assert.Equal(loadsBefore + 1, rig.Provider.Loads.Count);
     }
@@ -143,25 +144,25 @@ public sealed class AdControllerTests
         rig.LoadVideo();
         rig.Request("freeReward");
 
-        rig.Host.Bus.Send("OnPickAdToShow", "proTip");
+        rig.Host.Bus.Send(Topics.PickAdToShow, "proTip");
         Assert.Equal(1, rig.Provider.Shows + rig.Mediator.Shows);
         Assert.Equal("freeReward", rig.Controller.adNameUsed);
 
         rig.Provider.RaiseRewarded();
         rig.Provider.RaiseClosed();
         rig.T.Advance(3);
-        Assert.Equal(1, rig.Topics.Count("OnShowReward"));
-        Assert.Equal(0, rig.Topics.Count("OnShowAdvisor"));
+        Assert.Equal(1, rig.Topics.Count(Topics.ShowReward));
+        Assert.Equal(0, rig.Topics.Count(Topics.ShowAdvisor));
     }
 
     [Fact]
     public void A_show_asked_with_no_network_picked_leaves_the_controller_free_for_the_next_request()
     {
         using var rig = new AdRig();
-        rig.Host.Bus.Send("OnPickAdToShow", "offline");
+        rig.Host.Bus.Send(Topics.PickAdToShow, "offline");
 
         Assert.False(rig.Controller.playingAds);
-        Assert.Equal(0, rig.Topics.Count("OnMusicSuspend"));
+        Assert.Equal(0, rig.Topics.Count(Topics.MusicSuspend));
         rig.LoadVideo();
         rig.Request("offline");
         Assert.Equal(1, rig.Provider.Shows);
@@ -225,13 +226,13 @@ public sealed class AdControllerTests
         rig.LoadVideo();
         rig.Request("offline");
 
-        var listeners = rig.Host.Bus.ListenerCount("OnAdDoneShow");
+        var listeners = rig.Host.Bus.ListenerCount(Topics.AdDoneShow);
         rig.Controller.Enabled = false;
         Assert.False(rig.Provider.HasListeners);
-        Assert.Equal(listeners - 1, rig.Host.Bus.ListenerCount("OnAdDoneShow"));
+        Assert.Equal(listeners - 1, rig.Host.Bus.ListenerCount(Topics.AdDoneShow));
         rig.Provider.RaiseRewarded();
         rig.T.Advance(3);
-        Assert.Equal(0, rig.Topics.Count("OnDoubleScreen"));
+        Assert.Equal(0, rig.Topics.Count(Topics.DoubleScreen));
 
         rig.Controller.Enabled = true;
         Assert.False(rig.Controller.playingAds);

@@ -1,4 +1,5 @@
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Store;
 using Omakase.Tests.Support;
 
@@ -49,7 +50,7 @@ public sealed class AdManagerScriptTests
         rig.Manager.OnWatchAd("offline");
 
         Assert.Equal(1, rig.Provider.Shows);
-        Assert.Equal(["OnCloseTutorial", "OnPickAdToShow", "OnOrrinShowAds", "OnMusicSuspend"], rig.Topics.Topics);
+        Assert.Equal([Topics.CloseTutorial, Topics.PickAdToShow, Topics.OrrinShowAds, Topics.MusicSuspend], rig.Topics.Topics);
         Assert.Equal(10, rig.Topics.Seen[0].Payload);
         Assert.Equal("offline", rig.Topics.Seen[1].Payload);
         AssertPopup(rig, shown: false);
@@ -66,9 +67,9 @@ public sealed class AdManagerScriptTests
         rig.Manager.OnWatchAd("freeReward");
 
         Assert.Equal(1, rig.Provider.Shows + rig.Mediator.Shows);
-        Assert.Equal(2, rig.Topics.Count("OnCloseTutorial"));
-        Assert.Equal(1, rig.Topics.Count("OnPickAdToShow"));
-        Assert.Equal(0, rig.Topics.Count("PopButton"));
+        Assert.Equal(2, rig.Topics.Count(Topics.CloseTutorial));
+        Assert.Equal(1, rig.Topics.Count(Topics.PickAdToShow));
+        Assert.Equal(0, rig.Topics.Count(Topics.PopButton));
         AssertPopup(rig, shown: false);
     }
 
@@ -85,8 +86,8 @@ public sealed class AdManagerScriptTests
 
         AssertPopup(rig, shown: true, title, message);
         Assert.Equal(0, rig.Provider.Shows);
-        Assert.Equal(0, rig.Topics.Count("OnPickAdToShow"));
-        Assert.Equal(1, Assert.Single(rig.Topics.Of("PopButton")).Payload);
+        Assert.Equal(0, rig.Topics.Count(Topics.PickAdToShow));
+        Assert.Equal(1, Assert.Single(rig.Topics.Of(Topics.PopButton)).Payload);
         Assert.Equal(!online, rig.T.Logged("No Connection"));
     }
 
@@ -111,7 +112,7 @@ public sealed class AdManagerScriptTests
         UiTestDriver.Click(rig.Host, "CanvasPort/NoAdsAvailable_PorTrait/Card/Close");
 
         AssertPopup(rig, shown: false);
-        Assert.Equal([1, 1], rig.Topics.Of("PopButton").Select(s => s.Payload));
+        Assert.Equal([1, 1], rig.Topics.Of(Topics.PopButton).Select(s => s.Payload));
     }
 
     [Fact]
@@ -126,7 +127,7 @@ public sealed class AdManagerScriptTests
 
         rig.T.Advance(19);
 
-        var updates = rig.Topics.Of("OnAdUpdate").Select(s => s.Time - startedAt).ToList();
+        var updates = rig.Topics.Of(Topics.AdUpdate).Select(s => s.Time - startedAt).ToList();
         Assert.Equal(5, updates.Count);
         for (var i = 0; i < updates.Count; i++) Assert.InRange(updates[i], 6 * i + 0.15, 6 * i + 0.15 + 2 * Frame);
         Assert.True(rig.Manager.ifHasAdsAvailable);

@@ -19,10 +19,10 @@ public sealed class AdRig : IDisposable
 {
     public static readonly string[] AdTopics =
     [
-        "OnCloseTutorial", "PopButton", "OnPickAdToShow", "OnOrrinShowAds", "OnMusicSuspend", "OnUseAdsLimit",
-        "OnWatchingAds", "VerySimpleAdsRewardShow", "OnAdDoneShow", "OnGA_Report_New", "WatchSpecialUfoOffer_Fail",
-        "OnAdUpdate", "OnShowTutorial", "OnDoubleScreen", "OnShowReward", "OnShowAdvisor", "OnLaunchAds", "OnWatchAndSpin",
-        "OnWatchAndSpinAddTime", "OnDoneWatchSpecialUfoOffer", "OnDoneWatchingBoost", "OnStartAdMultiplierTime",
+        Game.Topics.CloseTutorial, Game.Topics.PopButton, Game.Topics.PickAdToShow, Game.Topics.OrrinShowAds, Game.Topics.MusicSuspend, Game.Topics.UseAdsLimit,
+        Game.Topics.WatchingAds, Game.Topics.VerySimpleAdsRewardShow, Game.Topics.AdDoneShow, Game.Topics.ReportNew, Game.Topics.WatchSpecialUfoOfferFail,
+        Game.Topics.AdUpdate, Game.Topics.ShowTutorial, Game.Topics.DoubleScreen, Game.Topics.ShowReward, Game.Topics.ShowAdvisor, Game.Topics.LaunchAds, Game.Topics.WatchAndSpin,
+        Game.Topics.WatchAndSpinAddTime, Game.Topics.DoneWatchSpecialUfoOffer, Game.Topics.DoneWatchingBoost, Game.Topics.StartAdMultiplierTime,
     ];
 
     public const string AdUnitId = "ca-app-pub-0000000000000000/0000000000";
@@ -62,7 +62,7 @@ public sealed class AdRig : IDisposable
     public void Request(string adName)
     {
         Assert.True(Controller.OnCheckAds());
-        Host.Bus.Send("OnPickAdToShow", adName);
+        Host.Bus.Send(Game.Topics.PickAdToShow, adName);
     }
 
     /// <summary>The provider loads a video and the load is handed to the main thread.</summary>

@@ -2,6 +2,7 @@ using Omakase.Engine.Scenes;
 using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Store;
 using Omakase.Tests.Support;
 using Xunit.Sdk;
@@ -42,9 +43,9 @@ public sealed class AdStandInTests
         Assert.False(overlay.IsPlaying);
         Assert.False(rig.Host.Find(Video)!.ActiveInHierarchy);
         rig.T.Advance(3);
-        Assert.Equal(1, rig.Topics.Count("OnDoneWatchingBoost"));
+        Assert.Equal(1, rig.Topics.Count(Topics.DoneWatchingBoost));
         UiTestDriver.TapCentre(rig.Host, "Canvas/Play");
-        Assert.Equal([0, 2], rig.Topics.Of("OnMusicSuspend").Select(s => s.Payload));
+        Assert.Equal([0, 2], rig.Topics.Of(Topics.MusicSuspend).Select(s => s.Payload));
 
         // The next video is loaded after the close.
         rig.T.Advance(1.1);
@@ -68,9 +69,9 @@ public sealed class AdStandInTests
         Assert.False(Overlay(rig).IsPlaying);
         rig.T.Advance(5);
 
-        Assert.Equal(0, rig.Topics.Count("OnAdDoneShow"));
-        Assert.Equal(0, rig.Topics.Count("OnShowReward"));
-        Assert.Equal([0, 2], rig.Topics.Of("OnMusicSuspend").Select(s => s.Payload));
+        Assert.Equal(0, rig.Topics.Count(Topics.AdDoneShow));
+        Assert.Equal(0, rig.Topics.Count(Topics.ShowReward));
+        Assert.Equal([0, 2], rig.Topics.Of(Topics.MusicSuspend).Select(s => s.Payload));
         Assert.False(rig.Controller.playingAds);
     }
 
@@ -142,8 +143,8 @@ public sealed class AdStandInTests
         if (closeEarly) UiTestDriver.Click(rig.Host, VideoPort + "/Close");
         rig.T.Advance(6);
 
-        Assert.Equal(rewards, rig.Topics.Count("OnDoneWatchSpecialUfoOffer"));
-        Assert.Equal(failures, rig.Topics.Count("WatchSpecialUfoOffer_Fail"));
+        Assert.Equal(rewards, rig.Topics.Count(Topics.DoneWatchSpecialUfoOffer));
+        Assert.Equal(failures, rig.Topics.Count(Topics.WatchSpecialUfoOfferFail));
         Assert.False(rig.Controller.playingAds);
     }
 

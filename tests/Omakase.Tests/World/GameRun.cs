@@ -120,7 +120,7 @@ public sealed class GameRun : IDisposable
     public void TapCard(int i, string part) => Tap(CardWidget(i, part));
 
     /// <summary>Cash given the way grants give it.</summary>
-    public void Grant(double amount) => Host.Bus.Send(MoneyManager.IncrementMoneyTopic, amount);
+    public void Grant(double amount) => Host.Bus.Send(Topics.IncrementMoney, amount);
 
     // ---------- the log ----------
 

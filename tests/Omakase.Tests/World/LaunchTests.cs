@@ -96,6 +96,6 @@ public sealed class LaunchTests : IDisposable
     {
         using var run = new GameRun(_folder.Folder, services: """{ "timeOutSeconds": 1e300 }""").Launch();
 
-        run.PlayUntilIn(Omakase.Game.Economy.TimerSingleton.MainScene);
+        run.PlayUntilIn(Omakase.Game.SceneNames.Main);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Boost;
 using Omakase.Game.Economy.Cards;
@@ -24,7 +25,7 @@ public sealed class MainWorldPlayTests : IDisposable
     public MainWorldPlayTests()
     {
         _run = new GameRun(_folder.Folder).Launch();
-        _run.PlayUntilIn(TimerSingleton.MainScene);
+        _run.PlayUntilIn(SceneNames.Main);
     }
 
     public void Dispose()
@@ -50,7 +51,7 @@ public sealed class MainWorldPlayTests : IDisposable
     public void The_cover_over_the_first_seconds_takes_the_taps_and_then_a_tap_runs_a_cycle_that_raises_the_cash_label()
     {
         using var early = new GameRun(Path.Combine(_folder.Folder, "early")).Launch();
-        early.RunUntilLoaded(TimerSingleton.MainScene);
+        early.RunUntilLoaded(SceneNames.Main);
         early.Advance(1);
         UiRoot.Of(early.Host).Refresh();
         var underCover = UiTestDriver.ClickAt(early.Host, early.Host.Find(early.CardWidget(0, Buy))!.Transform.WorldRect.Center);
@@ -72,7 +73,7 @@ public sealed class MainWorldPlayTests : IDisposable
     public void The_watch_buttons_offer_a_video_as_soon_as_the_first_probe_of_the_world_answers()
     {
         using var fresh = new GameRun(Path.Combine(_folder.Folder, "fresh")).Launch();
-        fresh.RunUntilLoaded(TimerSingleton.MainScene);
+        fresh.RunUntilLoaded(SceneNames.Main);
         // The probe answers 0.2 s in; the poll that follows would come only 6 s after the world loaded.
         fresh.Advance(1);
 
@@ -88,10 +89,10 @@ public sealed class MainWorldPlayTests : IDisposable
     [InlineData(null)]
     public void A_refused_world_switch_leaves_no_cover_over_the_screen(string? scene)
     {
-        _run.Host.Bus.Send(TimerSingleton.ChangeSceneTopic, scene);
+        _run.Host.Bus.Send(Topics.StartChangeScene, scene);
         _run.Advance(1);
 
-        Assert.Equal(TimerSingleton.MainScene, _run.Host.ActiveSceneName);
+        Assert.Equal(SceneNames.Main, _run.Host.ActiveSceneName);
         UiRoot.Of(_run.Host).Refresh();
         Assert.NotNull(UiTestDriver.ClickAt(_run.Host, _run.Host.Find(_run.CardWidget(0, Buy))!.Transform.WorldRect.Center));
         Assert.True(_run.Card(0).timerStart);
@@ -236,20 +237,20 @@ public sealed class MainWorldPlayTests : IDisposable
         var cityLabel = _run.CashText;
 
         _run.Tap(GameRun.LandTravel);
-        _run.PlayUntilIn(GameScenes.ResortScene);
-        Assert.Equal(GameScenes.ResortScene, _run.Money.worldName);
+        _run.PlayUntilIn(SceneNames.Resort);
+        Assert.Equal(SceneNames.Resort, _run.Money.worldName);
         Assert.Equal(0, _run.Money.totalMoney);
         var resortPaid = RunCycle(0);
         Assert.True(resortPaid > 0);
-        Assert.Equal(resortPaid, _run.Host.Store.Load(MoneyManager.MoneyKey(GameScenes.ResortScene), 0.0));
+        Assert.Equal(resortPaid, _run.Host.Store.Load(MoneyManager.MoneyKey(SceneNames.Resort), 0.0));
         Assert.Equal(cityCash, _run.Host.Store.Load(MoneyManager.MoneyKey(GameScenes.MainWorldName), 0.0));
 
         _run.Tap(GameRun.LandTravel);
-        _run.PlayUntilIn(TimerSingleton.MainScene);
+        _run.PlayUntilIn(SceneNames.Main);
         Assert.Equal(GameScenes.MainWorldName, _run.Money.worldName);
         Assert.Equal(cityCash, _run.Money.totalMoney);
         Assert.Equal(cityLabel, _run.CashText);
-        Assert.Equal(TimerSingleton.MainScene, TimerSingleton.instance(_run.Host)!.ActiveScene);
+        Assert.Equal(SceneNames.Main, TimerSingleton.instance(_run.Host)!.ActiveScene);
         Assert.Single(_run.Host.FindAll<TimerSingleton>(includeInactive: true));
         Assert.Equal(2, _run.Host.KeptObjects.Count);
     }
@@ -264,10 +265,10 @@ public sealed class MainWorldPlayTests : IDisposable
 
         var city = Look();
         _run.Tap(GameRun.LandTravel);
-        _run.PlayUntilIn(GameScenes.ResortScene);
+        _run.PlayUntilIn(SceneNames.Resort);
         var resort = Look();
         _run.Tap(GameRun.LandTravel);
-        _run.PlayUntilIn(TimerSingleton.MainScene);
+        _run.PlayUntilIn(SceneNames.Main);
 
         Assert.NotNull(city.Land);
         Assert.NotNull(resort.Land);
@@ -301,7 +302,7 @@ public sealed class MainWorldPlayTests : IDisposable
         _run.Close();
 
         using var again = new GameRun(_folder.Folder, _run.Clock.UtcNow.AddMinutes(5)).Launch();
-        again.PlayUntilIn(TimerSingleton.MainScene);
+        again.PlayUntilIn(SceneNames.Main);
 
         Assert.Equal(level, again.Card(0).levelItem);
         Assert.True(again.Card(1).isActiveGen);

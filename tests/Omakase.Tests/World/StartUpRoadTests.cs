@@ -1,3 +1,4 @@
+using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
@@ -22,7 +23,7 @@ public sealed class StartUpRoadTests
         using var run = new GameRun(folder.Folder, services: services).Launch();
         run.Advance(20);
 
-        Assert.Equal([SplashScript.FirstSplashScene, StartUpScenes.Loading, TimerSingleton.MainScene], run.Scenes.Select(s => s.Name));
+        Assert.Equal([SceneNames.FirstSplash, SceneNames.Loading, SceneNames.Main], run.Scenes.Select(s => s.Name));
         // The splash waits 3 s after the outcome, then half a second, then a few frames of loading.
         var main = run.Scenes[^1].Time;
         Assert.InRange(main - run.TimeOf(outcome), 3, 5);
@@ -38,29 +39,29 @@ public sealed class StartUpRoadTests
         // A later retry or outcome does not load anything again.
         run.Advance(40);
         Assert.Equal(3, run.Scenes.Count);
-        Assert.Equal(TimerSingleton.MainScene, run.Host.ActiveSceneName);
+        Assert.Equal(SceneNames.Main, run.Host.ActiveSceneName);
     }
 
     [Theory]
-    [InlineData(TimerSingleton.MainScene)]
-    [InlineData(GameScenes.ResortScene)]
+    [InlineData(SceneNames.Main)]
+    [InlineData(SceneNames.Resort)]
     public void The_reload_splash_goes_through_the_loading_scene_back_into_the_world_it_left(string world)
     {
         using var folder = new StoreFolder();
         using var run = new GameRun(folder.Folder).Launch();
-        run.PlayUntilIn(TimerSingleton.MainScene);
-        if (world != TimerSingleton.MainScene)
+        run.PlayUntilIn(SceneNames.Main);
+        if (world != SceneNames.Main)
         {
-            run.Host.Bus.Send(TimerSingleton.ChangeSceneTopic, world);
+            run.Host.Bus.Send(Topics.StartChangeScene, world);
             run.PlayUntilIn(world);
         }
         var before = run.Scenes.Count;
 
         // The road a cloud restore takes: the reload splash, asked for as a world switch.
-        run.Host.Bus.Send(TimerSingleton.ChangeSceneTopic, StartUpScenes.ReloadSplash);
+        run.Host.Bus.Send(Topics.StartChangeScene, SceneNames.ReloadSplash);
         run.Advance(20);
 
-        Assert.Equal([StartUpScenes.ReloadSplash, StartUpScenes.Loading, world], run.Scenes.Skip(before).Select(s => s.Name));
+        Assert.Equal([SceneNames.ReloadSplash, SceneNames.Loading, world], run.Scenes.Skip(before).Select(s => s.Name));
         Assert.Equal(world, TimerSingleton.instance(run.Host)!.ActiveScene);
     }
 
@@ -78,7 +79,7 @@ public sealed class StartUpRoadTests
         fetched.Advance(18);
         standIn.Advance(20);
 
-        Assert.Equal(TimerSingleton.MainScene, fetched.Host.ActiveSceneName);
+        Assert.Equal(SceneNames.Main, fetched.Host.ActiveSceneName);
         Assert.Equal(standIn.Scenes, fetched.Scenes);
         Assert.Equal(standIn.TimeOf("YES Internet"), fetched.TimeOf("YES Internet"));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
+using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Boost;
 using Omakase.Game.Scenes;
@@ -14,8 +15,8 @@ public sealed class WorldLayoutTests
 {
     public static TheoryData<string, bool> Worlds => new()
     {
-        { TimerSingleton.MainScene, false }, { TimerSingleton.MainScene, true },
-        { GameScenes.ResortScene, false }, { GameScenes.ResortScene, true },
+        { SceneNames.Main, false }, { SceneNames.Main, true },
+        { SceneNames.Resort, false }, { SceneNames.Resort, true },
     };
 
     // ---------- what is drawn over what ----------
@@ -127,11 +128,11 @@ public sealed class WorldLayoutTests
     {
         using var w = new WorldScreen(scene, portrait);
         // A boost running shows the catalog's badge as well.
-        w.Host.Bus.Send(TimeManager.SetMultiplierTopic, 2.0);
+        w.Host.Bus.Send(Topics.SetAdMultiplier, 2.0);
         w.T.Frames(1);
         AssertNone(EveryCardInView(w));
 
-        w.Host.Bus.Send(MoneyManager.IncrementMoneyTopic, 1e15);
+        w.Host.Bus.Send(Topics.IncrementMoney, 1e15);
         w.T.Frames(1);
         for (var i = 1; i < w.CardCount; i++) w.Card(i).OnUnlockItem();
         w.T.Advance(2);
@@ -154,8 +155,8 @@ public sealed class WorldLayoutTests
         Assert.StartsWith("PortraitCanvas/", badges[1].Path);
         Assert.All(badges, b => Assert.False(b.ActiveSelf));
 
-        w.Host.Bus.Send(TimeManager.SetMultiplierTopic, 2.0);
-        w.Host.Bus.Send("OnSetExplorationMultiplier", 3.0);
+        w.Host.Bus.Send(Topics.SetAdMultiplier, 2.0);
+        w.Host.Bus.Send(Topics.SetExplorationMultiplier, 3.0);
         w.T.Frames(1);
         var shown = w.OnScreen(badges[0], badges[1]);
         Assert.True(shown.ActiveInHierarchy);
@@ -192,10 +193,10 @@ public sealed class WorldLayoutTests
         {
             new("menu", w => w.Manager.OnShowMenu(), w => w.OnScreen(w.Manager.menuPopup, w.Manager.menuPopupPort)!, "Panel",
                 w => w.Manager.OnCloseMenu()),
-            new("offline earnings", w => w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 50.0, 600.0 }),
+            new("offline earnings", w => w.Host.Bus.Send(Topics.CheckReward, new[] { 50.0, 600.0 }),
                 w => w.OnScreen(w.Manager.GameScreens, w.Manager.GameScreensPort)[GameManager.OfflineScreen], "OfflineEarningSmallBg",
                 w => w.Manager.OnCollectOffline()),
-            new("doubled earnings", w => { w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 50.0, 600.0 }); w.Host.Bus.Send(GameManager.DoubleScreenTopic, 0); },
+            new("doubled earnings", w => { w.Host.Bus.Send(Topics.CheckReward, new[] { 50.0, 600.0 }); w.Host.Bus.Send(Topics.DoubleScreen, 0); },
                 w => w.OnScreen(w.Manager.popupDoubleErning, w.Manager.popupDoubleErningPort)!, "OfflineEarningSmallBg",
                 w => w.Manager.OnClaimDoubleEarningOffline()),
             new("launch", w => w.Manager.OnShowLaunchPop(), w => w.OnScreen(w.Manager.launchPopLand, w.Manager.launchPopPort)!, "Panel",
@@ -260,7 +261,7 @@ public sealed class WorldLayoutTests
     {
         using var w = new WorldScreen(portrait: portrait);
         var gm = w.Manager;
-        w.Host.Bus.Send(GameManager.CheckRewardTopic, new[] { 50.0, 600.0 });
+        w.Host.Bus.Send(Topics.CheckReward, new[] { 50.0, 600.0 });
         w.VideoReady();
         var offline = w.OnScreen(gm.GameScreens, gm.GameScreensPort)[GameManager.OfflineScreen];
         var watch = offline.Find("OfflineEarningSmallBg/WatchBtn")!;

@@ -24,7 +24,7 @@ public sealed class WorldScreen : IDisposable
     public readonly TestHost T = new();
     public readonly ScriptedAdProvider Ads;
 
-    public WorldScreen(string scene = TimerSingleton.MainScene, bool portrait = false)
+    public WorldScreen(string scene = SceneNames.Main, bool portrait = false)
     {
         Ads = new ScriptedAdProvider(T.Host);
         T.Host.Services.Register<RewardedAdProvider>(Ads);
@@ -63,7 +63,7 @@ public sealed class WorldScreen : IDisposable
         Host.FindComponent<NetWorkCheck>("Options")!.networkState = true;
         Ads.RaiseLoaded();
         T.Frames(1);
-        Host.Bus.Send("OnAdUpdate", 0);
+        Host.Bus.Send(Topics.AdUpdate, 0);
     }
 
     /// <summary>Lays the visible canvases out and returns what they draw, bottom first.</summary>

@@ -6,8 +6,6 @@ namespace Omakase.Game.Economy.Boost;
 /// </summary>
 public static class OfflineEarnings
 {
-    public const string CheckRewardTopic = "OnCheckReward";
-
     /// <summary>The single-precision 0.1 the rates are scaled by, widened as the formula has it.</summary>
     public const double RateScale = (double)0.1f;
 

@@ -4,6 +4,7 @@ using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
 using Omakase.Engine.Ui;
 using Omakase.Game.Store;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Economy.Boost;
 
@@ -183,9 +184,8 @@ public sealed partial class TimeManager
     public void OnAdsUpdate(object? message)
     {
         var available = Host.FindComponent<AdManagerScript>("Managers/AdManager")?.isAvailableAds() == true;
-        foreach (var watch in new[] { watchbtn, watchbtnPort })
+        foreach (var watch in Pair(watchbtn, watchbtnPort))
         {
-            if (watch is null) continue;
             if (watch.GetComponent<Button>() is { } button) button.Interactable = available;
             if (watch.GetComponentInChildren<Text>(includeInactive: true) is { } label)
                 label.Content = available ? "Watch More" : "No Ad Available";
@@ -193,13 +193,8 @@ public sealed partial class TimeManager
     }
 
     /// <summary>"OnBoostWithGold": gold raises the boost multiplier for good.</summary>
-    public void OnBoostWithGold(object? message)
+    public void OnBoostWithGold(double step)
     {
-        if (message is not double step || !double.IsFinite(step))
-        {
-            Host.Log.Write($"A gold boost of '{message}' is not a number; nothing changed");
-            return;
-        }
         BoostGoldMultiplier = Math.Max(0, BoostGoldMultiplier + step);
         Store.Save(GoldKey(World), BoostGoldMultiplier);
         SendMultiplierSoon();
@@ -236,8 +231,7 @@ public sealed partial class TimeManager
         var text = adMultiplierStatus
             ? "Watch another ad to increase your timer by 4 hours"
             : "Watch fine quality ad and will recieve a x" + General(BoostedMultiplier) + " Profit boost for 4 hrs";
-        SetLabel(onPopupMessage, text);
-        SetLabel(onPopupMessagePort, text);
+        Show(onPopupMessage, onPopupMessagePort, text);
     }
 
     /// <summary>The four timer labels show the time left, without the popup's suffix.</summary>
@@ -253,7 +247,7 @@ public sealed partial class TimeManager
         adMultiplierStatus = false;
         adTimerHolder = 0;
         UpdateTimeString();
-        Bus.Send(SetMultiplierTopic, BoostGoldMultiplier);
+        Bus.Send(Topics.SetAdMultiplier, BoostGoldMultiplier);
         UpdateMultiplier();
         OpenAdMultiplerScreen();
     }
@@ -273,7 +267,7 @@ public sealed partial class TimeManager
         // Due on the game clock, as a delayed message would be.
         var due = Host.Time + MultiplierDelay;
         yield return Wait.Until(() => Host.Time >= due);
-        Bus.Send(SetMultiplierTopic, CurrentMultiplier);
+        Bus.Send(Topics.SetAdMultiplier, CurrentMultiplier);
     }
 
     private double OfferedWithoutGold() => BoostGoldMultiplier == 0 ? DefaultPermanentMultiplier : BoostGoldMultiplier;
@@ -288,14 +282,13 @@ public sealed partial class TimeManager
     private void ShowRemaining()
     {
         var text = RemainingText(adMultiplierLimit);
-        SetLabel(onPopupAdRemaining, text);
-        SetLabel(onPopupAdRemainingPort, text);
+        Show(onPopupAdRemaining, onPopupAdRemainingPort, text);
     }
 
     private void SetMultiplierLabels(double value)
     {
         var text = "x" + General(value);
-        foreach (var label in multiplierText) SetLabel(label, text);
+        foreach (var label in multiplierText) label?.Content = text;
     }
 
     private static string General(double value) => NumberText.General15(value, CultureInfo.CurrentCulture);

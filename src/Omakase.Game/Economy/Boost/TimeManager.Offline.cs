@@ -77,7 +77,7 @@ public sealed partial class TimeManager
             rewardGet = OfflineEarnings.Reward(seconds, OfflineSecondsInForce(), numOfflineErn);
             if (OfflineEarnings.IsOffered(seconds, rewardGet))
             {
-                Bus.Send(OfflineEarnings.CheckRewardTopic, OfflineEarnings.Record(rewardGet, seconds), RewardDelay);
+                Bus.Send(Topics.CheckReward, OfflineEarnings.Record(rewardGet, seconds), RewardDelay);
                 yield break;
             }
         }

@@ -3,6 +3,7 @@ using Omakase.Engine.Time;
 using Omakase.Engine.Ui;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Store;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Economy.Boost;
 
@@ -15,14 +16,6 @@ namespace Omakase.Game.Economy.Boost;
 public sealed partial class TimeManager : Component
 {
     public const string ObjectName = "TimeManager";
-    public const string StartTopic = "OnStartAdMultiplierTime";
-    public const string UseLimitTopic = "OnUseAdsLimit";
-    public const string WatchingTopic = "OnWatchingAds";
-    public const string AdUpdateTopic = "OnAdUpdate";
-    public const string GoldTopic = "OnBoostWithGold";
-    public const string ResetTopic = "OnResetAllGenerator";
-    public const string SetMultiplierTopic = "OnSetAdMultiplier";
-    public const string NotificationTopic = "OnSetCustomNotification";
     public const string BoostAdName = "admultiplier";
     public const int AdsPerDay = 6;
     public const double DefaultPermanentMultiplier = 2.0;
@@ -84,12 +77,12 @@ public sealed partial class TimeManager : Component
         mainGen ??= Host.FindComponent<MainGeneratorScript>(MainGeneratorScript.ObjectName);
         nameGenerators = mainGen?.genNames_Code ?? nameGenerators;
 
-        Listen(StartTopic, OnStartAdMultiplierTime);
-        Listen(UseLimitTopic, OnUseAdsLimit);
-        Listen(WatchingTopic, OnWatchingAds);
-        Listen(AdUpdateTopic, OnAdsUpdate);
-        Listen(GoldTopic, OnBoostWithGold);
-        Listen(ResetTopic, OnResetAllGenerator);
+        Listen(Topics.StartAdMultiplierTime, OnStartAdMultiplierTime);
+        Listen(Topics.UseAdsLimit, OnUseAdsLimit);
+        Listen(Topics.WatchingAds, OnWatchingAds);
+        Listen(Topics.AdUpdate, OnAdsUpdate);
+        Listen<double>(Topics.BoostWithGold, OnBoostWithGold, "a gold boost must be a finite double", double.IsFinite);
+        Listen(Topics.ResetAllGenerator, OnResetAllGenerator);
         adplier = true;
 
         permanentAdMultiplier = LoadOrSeed(PermanentKey(World), DefaultPermanentMultiplier);
@@ -133,13 +126,13 @@ public sealed partial class TimeManager : Component
         if (!adMultiplierStatus) return;
         var message = new MyCustomMessage
         {
-            Topic = NotificationTopic,
+            Topic = Topics.SetCustomNotification,
             Sender = this,
             Delay = 1,
             NotificationMessage = "Ohayou! Ads multiplier is out of juice. Kick it back and earn double!",
             NotificationTime = (float)adTimerHolder,
         };
-        Bus.Send(NotificationTopic, message, message.Delay);
+        Bus.Send(Topics.SetCustomNotification, message, message.Delay);
     }
 
     protected override void Update()
@@ -186,28 +179,11 @@ public sealed partial class TimeManager : Component
 
     private void SetTexts(string main, string popup)
     {
-        SetLabel(onGameTextTimer, main);
-        SetLabel(onGameTextTimerPort, main);
-        SetLabel(onPopupTextTimer, popup);
-        SetLabel(onPopupTextTimerPort, popup);
+        Show(onGameTextTimer, onGameTextTimerPort, main);
+        Show(onPopupTextTimer, onPopupTextTimerPort, popup);
     }
 
-    private void SetBorders(Color color)
-    {
-        if (tvboarder?.GetComponent<Image>() is { } image) image.Color = color;
-        if (tvboarderPort?.GetComponent<Image>() is { } imagePort) imagePort.Color = color;
-    }
-
-    private static void SetLabel(Text? label, string content)
-    {
-        if (label is not null) label.Content = content;
-    }
-
-    private static void SetShown(SceneObject? a, SceneObject? b, bool shown)
-    {
-        a?.SetActive(shown);
-        b?.SetActive(shown);
-    }
+    private void SetBorders(Color color) => Tint(tvboarder?.GetComponent<Image>(), tvboarderPort?.GetComponent<Image>(), color);
 
     private double LoadOrSeed(string key, double seed)
     {

@@ -1,13 +1,16 @@
+using Omakase.Engine.Storage;
+
 namespace Omakase.Game.Economy.Cards;
 
 /// <summary>
 /// The code name of one business. It names the business's save entry and every per-business
-/// topic; the strings are built once because the cards use them every frame.
+/// topic; the strings are built once because the cards use them every frame. The keys of an entry's
+/// tags are built here and nowhere else (<see cref="KeyOf"/>).
 /// </summary>
 public sealed class GeneratorCode : IEquatable<GeneratorCode>
 {
     public const string EntryPrefix = "btnName_";
-    public const string TagSeparator = "?tag=";
+    public const string TagSeparator = SaveStore.TagSeparator;
 
     // The fifteen tags of a business entry, in the order they are written.
     public const string TagStatus = "Status";
@@ -35,22 +38,23 @@ public sealed class GeneratorCode : IEquatable<GeneratorCode>
     public GeneratorCode(string value)
     {
         Value = value ?? "";
-        Entry = EntryPrefix + Value;
+        Entry = EntryOf(Value);
         LevelKey = Tag(TagLevel);
         UnlockedKey = Tag(TagUnlocked);
-        UpgradeButtonTopic = "OnUpgrade_Button_" + Value;
-        UnlockedButtonTopic = "OnUnlocked_Button_" + Value;
-        BuyButtonTopic = "OnBuy_Button_" + Value;
-        HireManagerTopic = "OnHireManager" + Value;
-        HireAccountantTopic = "OnHireAccountant" + Value;
-        UpdateSpeedTopic = "On_UpdateSpeed" + Value;
-        UnlockedMultiplierTopic = "On_UnlockedMultiplier_" + Value;
-        UpgradeMultiplierTopic = "OnUpgradeMultiplier" + Value;
-        AngelMultiplierTopic = "OnAngelMultiplier" + Value;
-        LevelUpgradeTopic = "OnLevelUpgrade_" + Value + "_Level";
-        AdvisorUpgradeTopic = "OnAdvisorUpgrade" + Value;
-        AdvisorUnlockTopic = "OnAdvisorUnlock" + Value;
-        CheckLevelTopic = "On" + Value + "CheckLevel";
+        TimeLeftKey = Tag(TagTimeLeft);
+        UpgradeButtonTopic = Topics.UpgradeButton(Value);
+        UnlockedButtonTopic = Topics.UnlockedButton(Value);
+        BuyButtonTopic = Topics.BuyButton(Value);
+        HireManagerTopic = Topics.HireManager(Value);
+        HireAccountantTopic = Topics.HireAccountant(Value);
+        UpdateSpeedTopic = Topics.UpdateSpeed(Value);
+        UnlockedMultiplierTopic = Topics.UnlockedMultiplier(Value);
+        UpgradeMultiplierTopic = Topics.UpgradeMultiplier(Value);
+        AngelMultiplierTopic = Topics.AngelMultiplier(Value);
+        LevelUpgradeTopic = Topics.LevelUpgrade(Value);
+        AdvisorUpgradeTopic = Topics.AdvisorUpgrade(Value);
+        AdvisorUnlockTopic = Topics.AdvisorUnlock(Value);
+        CheckLevelTopic = Topics.CheckLevel(Value);
     }
 
     public string Value { get; }
@@ -61,6 +65,9 @@ public sealed class GeneratorCode : IEquatable<GeneratorCode>
     public string LevelKey { get; }
 
     public string UnlockedKey { get; }
+
+    /// <summary>The seconds left of the running cycle, saved at every cycle's end.</summary>
+    public string TimeLeftKey { get; }
 
     public string UpgradeButtonTopic { get; }
     public string UnlockedButtonTopic { get; }
@@ -77,7 +84,13 @@ public sealed class GeneratorCode : IEquatable<GeneratorCode>
     public string CheckLevelTopic { get; }
 
     /// <summary>The save key of one tag of this business's entry.</summary>
-    public string Tag(string tag) => Entry + TagSeparator + tag;
+    public string Tag(string tag) => KeyOf(Value, tag);
+
+    /// <summary>"btnName_" + code: the entry of a business.</summary>
+    public static string EntryOf(string code) => EntryPrefix + code;
+
+    /// <summary>"btnName_" + code + "?tag=" + tag, for a reader that has only the code.</summary>
+    public static string KeyOf(string code, string tag) => EntryOf(code) + TagSeparator + tag;
 
     public bool Equals(GeneratorCode? other) => other is not null && other.Value == Value;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Omakase.Engine.Messaging;
 using Omakase.Engine.Scenes;
 using Omakase.Game.Progression;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Economy.Cards;
 
@@ -88,7 +90,7 @@ public sealed partial class GeneratorScript
         Show(itemAmountText, itemAmountTextPort, "$" + Money(cycle.Profit));
         TotalMultiplierAdditive = cycle.Additive;
         earningsPerCycle = isActiveGen ? cycle.Profit : 0;
-        if (callName == "earning") Bus.Send(MoneyManager.IncrementMoneyTopic, cycle.Profit);
+        if (callName == "earning") Bus.Send(Topics.IncrementMoney, cycle.Profit);
     }
 
     // The prize wheel's running multiplier: no world has a wheel yet, and a world without one counts 0.
@@ -97,25 +99,22 @@ public sealed partial class GeneratorScript
     // ---------- multipliers ----------
 
     /// <summary>"OnSetAdMultiplier": the ad boost (1 = none).</summary>
-    public void OnSetAdMultiplier(object? payload)
+    public void OnSetAdMultiplier(double value)
     {
-        if (!TryMultiplier(payload, out var value)) return;
         adMultipliers = value;
         OnEarningFunction("update");
     }
 
     /// <summary>"OnSetExplorationMultiplier": the expedition multiplier (0 = none).</summary>
-    public void OnSetExplorationMultiplier(object? payload)
+    public void OnSetExplorationMultiplier(double value)
     {
-        if (!TryMultiplier(payload, out var value)) return;
         explorationMultiplier = value;
         OnEarningFunction("update");
     }
 
     /// <summary>"OnPermanentMultiplier": adds a bought permanent multiplier; a total of exactly 1 counts as none.</summary>
-    public void OnPermanentMultiplier(object? payload)
+    public void OnPermanentMultiplier(double value)
     {
-        if (!TryMultiplier(payload, out var value)) return;
         var current = permanentMultiplier == 1 ? 0 : permanentMultiplier;
         var total = value + current;
         if (!double.IsFinite(total)) return;
@@ -125,9 +124,8 @@ public sealed partial class GeneratorScript
     }
 
     /// <summary>"On_UnlockedMultiplier_" + code: a milestone multiplies the milestone factor.</summary>
-    public void OnunLockUpgradeProfitEarining(object? payload)
+    public void OnunLockUpgradeProfitEarining(double factor)
     {
-        if (!TryMultiplier(payload, out var factor)) return;
         if (factor == 0)
         {
             // A product with 0 would wipe this card's profit for good, milestones to come included.
@@ -149,26 +147,10 @@ public sealed partial class GeneratorScript
 
     public void OnBoostWithGold() => OnEarningFunction("update");
 
-    /// <summary>A multiplier payload: a finite number of 0 or more. Anything else is ignored with a log line.</summary>
-    private bool TryMultiplier(object? payload, out double value)
-    {
-        if (TryNumber(payload, out value) && value >= 0) return true;
-        Host.Log.Write($"{nameString} ignored a multiplier that is not a number of 0 or more: {payload}");
-        return false;
-    }
+    // A multiplier payload is a finite number of 0 or more; anything else is ignored with a log line.
+    private string MultiplierNeed => nameString + " takes a multiplier of 0 or more";
 
-    internal static bool TryNumber(object? payload, out double value)
-    {
-        value = payload switch
-        {
-            double d => d,
-            float f => f,
-            int i => i,
-            long l => l,
-            _ => double.NaN,
-        };
-        return double.IsFinite(value);
-    }
+    private static bool IsMultiplier(double value) => value >= 0;
 
     // ---------- speed doublings and free levels ----------
 
@@ -211,9 +193,8 @@ public sealed partial class GeneratorScript
     }
 
     /// <summary>"OnLevelUpgrade_" + code + "_Level": free levels, the whole part of the payload.</summary>
-    public void OnLevelUpgrade(object? payload)
+    public void OnLevelUpgrade(double levels)
     {
-        if (!TryNumber(payload, out var levels) || levels < 1) return;
         levelItem = (int)Math.Min(levelItem + Math.Truncate(levels), int.MaxValue);
         SaveInt(GeneratorCode.TagLevel, levelItem);
         ShowLevel();
@@ -229,7 +210,8 @@ public sealed partial class GeneratorScript
     /// </summary>
     public void OnResetAllGenerator(object? payload)
     {
-        var bonus = TryNumber(payload, out var b) && b > 0 ? b : 0;
+        // Any payload resets; only a number above 0 is a bonus.
+        var bonus = Payload.TryNumber(payload, out var b) && b > 0 ? b : 0;
         hasManagerGen = false;
         hasAccountantGen = false;
         timerStart = false;

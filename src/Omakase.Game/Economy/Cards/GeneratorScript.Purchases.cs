@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Economy.Cards;
 
@@ -33,7 +34,7 @@ public sealed partial class GeneratorScript
     public void OnUnlockItem()
     {
         xTimesAmount = mainMultiplier;
-        Bus.Send("PopButton", 8);
+        Bus.Send(Topics.PopButton, 8);
         Bus.Send(_code.UnlockedButtonTopic, 0);
     }
 
@@ -59,7 +60,7 @@ public sealed partial class GeneratorScript
         var cash = getMoneyUnit?.totalMoney ?? 0;
         var quote = Quote(levelItem, BasePrice, percentIncrease, xTimesAmount, cash, locked: !isActiveGen);
         var affordable = cash >= quote.Price;
-        if (affordable) Bus.Send("OnShowTutorial", 1);
+        if (affordable) Bus.Send(Topics.ShowTutorial, 1);
         foreach (var button in Pair(upBtn, upBtnPort))
         {
             if (button.GetComponent<Image>() is { } image) image.Color = affordable ? readycolorBuy : NotAffordable;
@@ -69,7 +70,7 @@ public sealed partial class GeneratorScript
         var priceText = priceChanged ? "$" + Money(quote.Price) : null;
         if (!isActiveGen)
         {
-            if (affordable) Bus.Send("OnShowTutorial", 2);
+            if (affordable) Bus.Send(Topics.ShowTutorial, 2);
             SetLockInteractable(affordable);
             if (priceText is not null) Show(startAmountText, startAmountTextPort, priceText);
         }
@@ -101,11 +102,11 @@ public sealed partial class GeneratorScript
             EndAdvisorPurchase();
             return;
         }
-        Bus.Send("PopButton", 6);
+        Bus.Send(Topics.PopButton, 6);
         levelItem = levelTemp_LeveUp;
         SaveInt(GeneratorCode.TagLevel, levelItem);
-        Bus.Send(MoneyManager.DecrementMoneyTopic, upgrade_AmountBuy);
-        Bus.Send("OnCloseTutorial", 1);
+        Bus.Send(Topics.DecrementMoney, upgrade_AmountBuy);
+        Bus.Send(Topics.CloseTutorial, 1);
         ShowLevel();
         OnEarningFunction("update");
         AfterLevelChange();
@@ -122,12 +123,12 @@ public sealed partial class GeneratorScript
             EndAdvisorPurchase();
             return;
         }
-        Bus.Send("OnSendAnalytics_Orrin", new[] { "Unlocked", CatalogEntry(mainGen?.genNamesString) ?? nameString });
+        Bus.Send(Topics.SendAnalytics, new[] { "Unlocked", CatalogEntry(mainGen?.genNamesString) ?? nameString });
         // A locked card's target is the number of levels it paid for: level 0 plus 1, n or m.
         levelItem = (int)Math.Min((long)levelItem + levelTemp_LeveUp, int.MaxValue);
         SaveInt(GeneratorCode.TagLevel, levelItem);
-        Bus.Send("OnCloseTutorial", 2);
-        Bus.Send(MoneyManager.DecrementMoneyTopic, upgrade_AmountBuy);
+        Bus.Send(Topics.CloseTutorial, 2);
+        Bus.Send(Topics.DecrementMoney, upgrade_AmountBuy);
         foreach (var cover in Pair(lockObj, lockObjPort)) cover.GetComponent<UnlockScriptGenerator>()?.OnStartUnlocking();
         isActiveGen = true;
         ShowLevel();
@@ -160,31 +161,31 @@ public sealed partial class GeneratorScript
     public void OnBuyButton()
     {
         if (timerStart || !isActiveGen) return;
-        Bus.Send("PopButton", 6);
+        Bus.Send(Topics.PopButton, 6);
         Fill(fillbar, fillbarPort, 0);
         SetShown(fillBarAnim, fillBarAnimPort, false);
         timerStart = true;
         SetTapButtons(false);
         Tint(IconnBg, IconnBgPort, iconColor_Buying);
-        Bus.Send("OnCloseTutorial", 0);
+        Bus.Send(Topics.CloseTutorial, 0);
     }
 
     /// <summary>"OnUpdateMultiplier": the buy amount of the main screen, 1, 10, 100 or 0 for MAX.</summary>
-    public void OnUpdateMultiplier(object? payload)
+    public void OnUpdateMultiplier(double amount)
     {
-        if (!TryNumber(payload, out var amount) || amount < 0) return;
         xTimesAmount = mainMultiplier = amount;
     }
 
     /// <summary>"OnAdvisorUpgrade" + code: the advisor buys a number of levels 0.3 s later.</summary>
-    public void OnAdvisorUpgrade(object? payload) => AdvisorPurchase(payload, _code.UpgradeButtonTopic);
+    public void OnAdvisorUpgrade(double count) => AdvisorPurchase(count, _code.UpgradeButtonTopic);
 
     /// <summary>"OnAdvisorUnlock" + code: the advisor unlocks with a number of levels 0.3 s later.</summary>
-    public void OnAdvisorUnlock(object? payload) => AdvisorPurchase(payload, _code.UnlockedButtonTopic);
+    public void OnAdvisorUnlock(double count) => AdvisorPurchase(count, _code.UnlockedButtonTopic);
 
-    private void AdvisorPurchase(object? payload, string topic)
+    private string AdvisorNeed => nameString + " takes an advisor's count of 0 or more";
+
+    private void AdvisorPurchase(double count, string topic)
     {
-        if (!TryNumber(payload, out var count) || count < 0) return;
         AdvisortUpgrade = true;
         xTimesAmount = count;
         Bus.Send(topic, 0, 0.3);

@@ -4,6 +4,7 @@ using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
 using Omakase.Engine.Ui;
 using Omakase.Game.Progression;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Economy.Cards;
 
@@ -155,27 +156,27 @@ public sealed partial class GeneratorScript : Component
         Fill(fillbar, fillbarPort, 0);
         SetShown(fillBarAnim, fillBarAnimPort, false);
 
-        Listen("OnUpdateMultiplier", OnUpdateMultiplier);
+        ListenNumber(Topics.UpdateMultiplier, OnUpdateMultiplier, nameString + " takes a buy amount of 0 or more", amount => amount >= 0);
         Listen(_code.HireManagerTopic, OnHireManager);
         Listen(_code.HireAccountantTopic, OnHireAccountant);
         Listen(_code.UpdateSpeedTopic, OnDoubleSpeedEarning);
-        Listen(_code.UnlockedMultiplierTopic, OnunLockUpgradeProfitEarining);
-        Listen("OnResetAllGenerator", OnResetAllGenerator);
-        Listen("OnSetAdMultiplier", OnSetAdMultiplier);
-        Listen("OnSetExplorationMultiplier", OnSetExplorationMultiplier);
-        Listen("OnBoostWithGoldGenerator", OnBoostWithGold);
-        Listen("OnRefreshGeneratorMoney", OnRefreshGeneratorMoney);
+        ListenNumber(_code.UnlockedMultiplierTopic, OnunLockUpgradeProfitEarining, MultiplierNeed, IsMultiplier);
+        Listen(Topics.ResetAllGenerator, OnResetAllGenerator);
+        ListenNumber(Topics.SetAdMultiplier, OnSetAdMultiplier, MultiplierNeed, IsMultiplier);
+        ListenNumber(Topics.SetExplorationMultiplier, OnSetExplorationMultiplier, MultiplierNeed, IsMultiplier);
+        Listen(Topics.BoostWithGoldGenerator, OnBoostWithGold);
+        Listen(Topics.RefreshGeneratorMoney, OnRefreshGeneratorMoney);
         Listen(_code.UpgradeMultiplierTopic, OnSetUpgradeMultiplier);
         Listen(_code.AngelMultiplierTopic, OnAngelMultiplier);
-        Listen("OnPermanentMultiplier", OnPermanentMultiplier);
-        Listen(_code.LevelUpgradeTopic, OnLevelUpgrade);
-        Listen("OnRefreshGenerator", OnRefreshGenerator);
+        ListenNumber(Topics.PermanentMultiplier, OnPermanentMultiplier, MultiplierNeed, IsMultiplier);
+        ListenNumber(_code.LevelUpgradeTopic, OnLevelUpgrade, nameString + " takes free levels of 1 or more", levels => levels >= 1);
+        Listen(Topics.RefreshGenerator, OnRefreshGenerator);
         Listen(_code.UnlockedButtonTopic, OnUnlockedButton);
         Listen(_code.UpgradeButtonTopic, OnUpgradeButton);
         Listen(_code.BuyButtonTopic, OnBuyButton);
-        Listen(_code.AdvisorUpgradeTopic, OnAdvisorUpgrade);
-        Listen(_code.AdvisorUnlockTopic, OnAdvisorUnlock);
-        Listen("OnFirebaseDatabaseGenerator", OnFirebaseDatabaseGenerator);
+        ListenNumber(_code.AdvisorUpgradeTopic, OnAdvisorUpgrade, AdvisorNeed, count => count >= 0);
+        ListenNumber(_code.AdvisorUnlockTopic, OnAdvisorUnlock, AdvisorNeed, count => count >= 0);
+        Listen(Topics.FirebaseDatabaseGenerator, OnFirebaseDatabaseGenerator);
 
         OnSetupGenerators();
         Bus.Send(_code.CheckLevelTopic, 0, 2.5);
@@ -204,7 +205,7 @@ public sealed partial class GeneratorScript : Component
     protected override void OnApplicationQuit() => SaveTimeLeft();
 
     private void SaveTimeLeft() =>
-        SaveFloat(GeneratorCode.TagTimeLeft, (float)Math.Round(timeleftOffline, 3, MidpointRounding.AwayFromZero));
+        Store.Save(_code.TimeLeftKey, (float)Math.Round(timeleftOffline, 3, MidpointRounding.AwayFromZero));
 
     private IEnumerator FirstFill()
     {
@@ -220,7 +221,7 @@ public sealed partial class GeneratorScript : Component
         if (Store.Exists(_code.Entry))
         {
             OnLoadDatas();
-            if (Store.Exists(Key(GeneratorCode.TagTimeLeft))) timeleftOffline = LoadFloat(GeneratorCode.TagTimeLeft, timeleftOffline);
+            if (Store.Exists(_code.TimeLeftKey)) timeleftOffline = LoadFloat(GeneratorCode.TagTimeLeft, timeleftOffline);
             if (!isActiveGen) SetUpLocked();
             else if (hasManagerGen) SetUpManaged();
             else SetUpUnmanaged();
@@ -287,7 +288,7 @@ public sealed partial class GeneratorScript : Component
             // A cycle was running when the player left and ended while away: pay it once, now.
             OnEarningFunction("earning");
             timeleftOffline = 0;
-            SaveFloat(GeneratorCode.TagTimeLeft, 0f);
+            Store.Save(_code.TimeLeftKey, 0f);
         }
         Tint(IconnBg, IconnBgPort, iconColor);
         SetTapButtons(true);
@@ -405,36 +406,6 @@ public sealed partial class GeneratorScript : Component
 
     private string? CatalogEntry(string[]? table) =>
         table is not null && (uint)num_generator < (uint)table.Length ? table[num_generator] : null;
-
-    private static IEnumerable<T> Pair<T>(T? a, T? b) where T : class
-    {
-        if (a is not null) yield return a;
-        if (b is not null) yield return b;
-    }
-
-    private static void Show(Text? a, Text? b, string text)
-    {
-        if (a is not null) a.Content = text;
-        if (b is not null) b.Content = text;
-    }
-
-    private static void Fill(Image? a, Image? b, float fill)
-    {
-        if (a is not null) a.FillAmount = fill;
-        if (b is not null) b.FillAmount = fill;
-    }
-
-    private static void Tint(Image? a, Image? b, Color color)
-    {
-        if (a is not null) a.Color = color;
-        if (b is not null) b.Color = color;
-    }
-
-    private static void SetShown(SceneObject? a, SceneObject? b, bool shown)
-    {
-        a?.SetActive(shown);
-        b?.SetActive(shown);
-    }
 
     private void SetTapButtons(bool on)
     {

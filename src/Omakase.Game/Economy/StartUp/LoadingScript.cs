@@ -1,13 +1,12 @@
 using System.Collections;
 using Omakase.Engine.Scenes;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Economy.StartUp;
 
 /// <summary>A loading screen that loads the world the game timer names, one frame after it is enabled.</summary>
 public sealed class LoadingScript : Component
 {
-    public const string LoadingScene = "LoadingScene";
-
     public SceneObject? landPanel;
     public SceneObject? loadObjPort;
 
@@ -19,7 +18,7 @@ public sealed class LoadingScript : Component
 
     protected override void OnEnable()
     {
-        OrientationPanels.Show(landPanel, loadObjPort, landscapeOn: true);
+        ShowOne(landPanel, loadObjPort, landscapeOn: true);
         nameScene = Host.FindComponent<TimerSingleton>(TimerSingleton.ObjectName)?.ActiveScene ?? "";
         StartLoad();
     }
@@ -27,14 +26,14 @@ public sealed class LoadingScript : Component
     // Where the orientation does not decide, the panels stay as they are.
     protected override void Update()
     {
-        if (OrientationPanels.Decided(Host.Device.Orientation) is { } landscape) OrientationPanels.Show(landPanel, loadObjPort, landscape);
+        if (OrientationPanels.Decided(Host.Device.Orientation) is { } landscape) ShowOne(landPanel, loadObjPort, landscape);
     }
 
     /// <summary>Loads the named scene; nothing subscribes it to a topic.</summary>
     public void OnStartChangeScene(object? message)
     {
         nameScene = message as string ?? "";
-        Bus.Send("OnPlayingInGame", 1);
+        Bus.Send(Topics.PlayingInGame, 1);
         StartLoad();
     }
 

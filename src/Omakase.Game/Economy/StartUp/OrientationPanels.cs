@@ -1,5 +1,4 @@
 using Omakase.Engine.Device;
-using Omakase.Engine.Scenes;
 
 namespace Omakase.Game.Economy.StartUp;
 
@@ -16,10 +15,4 @@ internal static class OrientationPanels
 
     /// <summary>The orientation where it decides, else the screen: landscape when wider than high.</summary>
     public static bool Landscape(DeviceInfo device) => Decided(device.Orientation) ?? device.ScreenWidth > device.ScreenHeight;
-
-    public static void Show(SceneObject? landscape, SceneObject? portrait, bool landscapeOn)
-    {
-        landscape?.SetActive(landscapeOn);
-        portrait?.SetActive(!landscapeOn);
-    }
 }

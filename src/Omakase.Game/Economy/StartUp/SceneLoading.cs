@@ -1,6 +1,7 @@
 using System.Collections;
 using Omakase.Engine.Device;
 using Omakase.Engine.Scenes;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Economy.StartUp;
 
@@ -23,7 +24,7 @@ public sealed class SceneLoading : Component
     protected override void OnEnable()
     {
         OnDone = false;
-        Listen("OnStartChangeScene", OnExitScene);
+        Listen(Topics.StartChangeScene, OnExitScene);
     }
 
     protected override void Start()
@@ -40,7 +41,7 @@ public sealed class SceneLoading : Component
         OnShowScreen();
     }
 
-    public void OnShowScreen() => OrientationPanels.Show(landScape, portrat, OrientationPanels.Landscape(Host.Device));
+    public void OnShowScreen() => ShowOne(landScape, portrat, OrientationPanels.Landscape(Host.Device));
 
     // While covering, face up and face down count as portrait.
     protected override void Update()
@@ -48,7 +49,7 @@ public sealed class SceneLoading : Component
         if (OnDone) return;
         var landscape = OrientationPanels.Decided(Host.Device.Orientation) ?? false;
         if (landscape ? landscapecheck : portraitcheck) return;
-        OrientationPanels.Show(landScape, portrat, landscape);
+        ShowOne(landScape, portrat, landscape);
         landscapecheck = landscape;
         portraitcheck = !landscape;
     }
@@ -57,7 +58,6 @@ public sealed class SceneLoading : Component
     {
         yield return Wait.Seconds(CoverSeconds);
         OnDone = true;
-        landScape?.SetActive(false);
-        portrat?.SetActive(false);
+        SetShown(landScape, portrat, false);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Omakase.Engine.Scenes;
+using static Omakase.Game.Screens.Twins;
 
 namespace Omakase.Game.Economy.StartUp;
 
@@ -10,11 +11,6 @@ namespace Omakase.Game.Economy.StartUp;
 /// </summary>
 public sealed class SplashScript : Component
 {
-    public const string FirstSplashScene = "velmora_SplashScreen";
-
-    /// <summary>The splash a reload (after a cloud restore) goes through, back into the active world.</summary>
-    public const string ReloadSplashScene = "SplashScreen";
-
     /// <summary>The scene loaded after the splash.</summary>
     public string OnGotoScene = "";
 
@@ -32,7 +28,7 @@ public sealed class SplashScript : Component
     protected override void Start()
     {
         ShowPanel(OrientationPanels.Landscape(Host.Device));
-        if (Host.ActiveSceneName != FirstSplashScene) StartLoad();
+        if (Host.ActiveSceneName != SceneNames.FirstSplash) StartLoad();
     }
 
     // Face up and face down (5, 6) say nothing about how the screen is held, so the screen's shape
@@ -64,7 +60,7 @@ public sealed class SplashScript : Component
 
     private void ShowPanel(bool landscape)
     {
-        OrientationPanels.Show(landScape, portrat, landscape);
+        ShowOne(landScape, portrat, landscape);
         landscapecheck = landscape;
         portraitcheck = !landscape;
     }

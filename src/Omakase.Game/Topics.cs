@@ -1,0 +1,231 @@
+namespace Omakase.Game;
+
+/// <summary>
+/// Every bus topic of the game, by subsystem, each with what its payload is. The strings are the
+/// game's own and never change; a per-business topic is built from the business's code, and the
+/// cards build theirs once (<see cref="Economy.Cards.GeneratorCode"/>) because they use them every frame.
+/// </summary>
+public static class Topics
+{
+    // ---------- the ledger ----------
+
+    /// <summary>double: cash to add, and to both earnings; any other payload is refused.</summary>
+    public const string IncrementMoney = "OnIncrementMoney";
+
+    /// <summary>double: cash to take (never below 0).</summary>
+    public const string DecrementMoney = "OnDicrementMoney";
+
+    /// <summary>double: gold to add.</summary>
+    public const string IncrementGold = "OnIncrementGold";
+
+    /// <summary>double: gold to take (never below 0).</summary>
+    public const string DecrementGold = "OnDicrementGold";
+
+    /// <summary>No payload: one more business is open.</summary>
+    public const string UnlockedGenerator = "OnUnlockedGenerator";
+
+    /// <summary>No payload: the prestige reset of cash and season earnings; the milestone tracks start again.</summary>
+    public const string ResetTotalMoney = "OnResetTotalMoney";
+
+    /// <summary>double: the season earnings after a rise, for the Grand-Master count.</summary>
+    public const string CheckInvestors = "OnCheckInvestors";
+
+    // ---------- analytics ----------
+
+    /// <summary>string: one report line ("Gold:" + device + "-" + amount, "Devices:" + device).</summary>
+    public const string Report = "OnGA_Report";
+
+    /// <summary>string[2]: an event and its label.</summary>
+    public const string ReportNew = "OnGA_Report_New";
+
+    /// <summary>string[2]: an event and the business's display name.</summary>
+    public const string SendAnalytics = "OnSendAnalytics_Orrin";
+
+    // ---------- the business cards, all of them ----------
+
+    /// <summary>A number: the buy amount, 1, 10, 100, or 0 for MAX.</summary>
+    public const string UpdateMultiplier = "OnUpdateMultiplier";
+
+    /// <summary>A number, optional: the prestige reset, with the Grand-Master bonus to the base profit.</summary>
+    public const string ResetAllGenerator = "OnResetAllGenerator";
+
+    /// <summary>A number of 0 or more: the ad boost multiplier (1 = none).</summary>
+    public const string SetAdMultiplier = "OnSetAdMultiplier";
+
+    /// <summary>A number of 0 or more: the expedition multiplier (0 = none).</summary>
+    public const string SetExplorationMultiplier = "OnSetExplorationMultiplier";
+
+    /// <summary>A number of 0 or more: a bought permanent multiplier, added to the one in force.</summary>
+    public const string PermanentMultiplier = "OnPermanentMultiplier";
+
+    /// <summary>No payload: the gold boost changed; the cards show their profit again.</summary>
+    public const string BoostWithGoldGenerator = "OnBoostWithGoldGenerator";
+
+    /// <summary>No payload: the cards show their profit again.</summary>
+    public const string RefreshGeneratorMoney = "OnRefreshGeneratorMoney";
+
+    /// <summary>No payload: the cards are set up again from their saves.</summary>
+    public const string RefreshGenerator = "OnRefreshGenerator";
+
+    /// <summary>No payload: the cloud restore is about to write the saves; the cards stop and go back to their start.</summary>
+    public const string FirebaseDatabaseGenerator = "OnFirebaseDatabaseGenerator";
+
+    // ---------- one business (by its code) ----------
+
+    /// <summary>No payload: buy the levels the card offers.</summary>
+    public static string UpgradeButton(string code) => "OnUpgrade_Button_" + code;
+
+    /// <summary>No payload: buy the locked business.</summary>
+    public static string UnlockedButton(string code) => "OnUnlocked_Button_" + code;
+
+    /// <summary>No payload: the tap that starts a cycle.</summary>
+    public static string BuyButton(string code) => "OnBuy_Button_" + code;
+
+    /// <summary>No payload: a manager is hired.</summary>
+    public static string HireManager(string code) => "OnHireManager" + code;
+
+    /// <summary>No payload: an accountant is hired.</summary>
+    public static string HireAccountant(string code) => "OnHireAccountant" + code;
+
+    /// <summary>No payload: the cycle time halves.</summary>
+    public static string UpdateSpeed(string code) => "On_UpdateSpeed" + code;
+
+    /// <summary>A number above 0: a milestone multiplies the business's milestone factor.</summary>
+    public static string UnlockedMultiplier(string code) => "On_UnlockedMultiplier_" + code;
+
+    /// <summary>No payload: a cash upgrade of the business was bought.</summary>
+    public static string UpgradeMultiplier(string code) => "OnUpgradeMultiplier" + code;
+
+    /// <summary>No payload: a Grand-Master upgrade of the business was bought.</summary>
+    public static string AngelMultiplier(string code) => "OnAngelMultiplier" + code;
+
+    /// <summary>A number of 1 or more: free levels (the whole part).</summary>
+    public static string LevelUpgrade(string code) => "OnLevelUpgrade_" + code + "_Level";
+
+    /// <summary>A number of 0 or more: the advisor buys that many levels.</summary>
+    public static string AdvisorUpgrade(string code) => "OnAdvisorUpgrade" + code;
+
+    /// <summary>A number of 0 or more: the advisor unlocks with that many levels.</summary>
+    public static string AdvisorUnlock(string code) => "OnAdvisorUnlock" + code;
+
+    /// <summary>No payload: the milestone track awards what the saved level has reached.</summary>
+    public static string CheckLevel(string code) => "On" + code + "CheckLevel";
+
+    // ---------- the ad profit boost and the offline earnings ----------
+
+    /// <summary>Payload ignored: the boost video paid; the boost starts or runs longer.</summary>
+    public const string StartAdMultiplierTime = "OnStartAdMultiplierTime";
+
+    /// <summary>Payload ignored: a boost video started showing; one fewer is left today.</summary>
+    public const string UseAdsLimit = "OnUseAdsLimit";
+
+    /// <summary>Payload ignored: a video is showing, so the next resume is the video's.</summary>
+    public const string WatchingAds = "OnWatchingAds";
+
+    /// <summary>Payload ignored: whether an ad can be shown may have changed; the watch buttons follow.</summary>
+    public const string AdUpdate = "OnAdUpdate";
+
+    /// <summary>double: a step by which gold raises the boost multiplier for good.</summary>
+    public const string BoostWithGold = "OnBoostWithGold";
+
+    /// <summary>MyCustomMessage: a local notification to schedule.</summary>
+    public const string SetCustomNotification = "OnSetCustomNotification";
+
+    /// <summary>double[2]: the cash earned while away and the whole seconds away, offered on the main screen.</summary>
+    public const string CheckReward = "OnCheckReward";
+
+    // ---------- the shell: screens, menu, tutorial, popups ----------
+
+    /// <summary>No payload: the offline video paid; the doubled claim opens.</summary>
+    public const string DoubleScreen = "OnDoubleScreen";
+
+    /// <summary>int: a menu badge to light (11 to 13 light the upgrades badge and pick that tab).</summary>
+    public const string TriggerMenuNotifyOn = "OnTriggerMenuNotifyOn";
+
+    /// <summary>int: a menu badge to clear.</summary>
+    public const string TriggerMenuNotifyOff = "OnTriggerMenuNotifyOff";
+
+    /// <summary>No payload: every menu badge goes out.</summary>
+    public const string RestMenuTriggers = "OnRestMenuTriggers";
+
+    /// <summary>No payload: the special offer closes.</summary>
+    public const string CloseSpecialOffer = "OnCloseSpecialOffer";
+
+    /// <summary>int: a button was pressed; the click sound to play.</summary>
+    public const string PopButton = "PopButton";
+
+    /// <summary>int: a tutorial step to show.</summary>
+    public const string ShowTutorial = "OnShowTutorial";
+
+    /// <summary>int: a tutorial step to close.</summary>
+    public const string CloseTutorial = "OnCloseTutorial";
+
+    /// <summary>string: a notice for the player.</summary>
+    public const string TellNotice = "OnTellNotice";
+
+    /// <summary>string: the sprite of the business whose milestone popup comes next.</summary>
+    public const string ShowPopupSetIcon = "OnShowPopupSetIcon";
+
+    /// <summary>string[2]: the milestone popup's title and message.</summary>
+    public const string ShowPopupUnlocked = "OnShowPopupUnlocked";
+
+    /// <summary>Vector3: where a milestone's burst plays.</summary>
+    public const string Particle = "OnParticle";
+
+    /// <summary>string: the milestone gallery's subtitle.</summary>
+    public const string UpdateGallerySub = "OnUpdateGallerySub";
+
+    // ---------- scenes and the start-up ----------
+
+    /// <summary>string: the scene to switch to, which the game timer honours or refuses.</summary>
+    public const string StartChangeScene = "OnStartChangeScene";
+
+    /// <summary>int: the player is in a world again.</summary>
+    public const string PlayingInGame = "OnPlayingInGame";
+
+    /// <summary>int: time to sign in to the game services.</summary>
+    public const string LoginGameServices = "OnLoginGameServices";
+
+    // ---------- rewarded videos ----------
+
+    /// <summary>string: the ad name of the video to show.</summary>
+    public const string PickAdToShow = "OnPickAdToShow";
+
+    /// <summary>Payload ignored: show the picked video on the network found.</summary>
+    public const string OrrinShowAds = "OnOrrinShowAds";
+
+    /// <summary>Payload ignored: the video ran to its end; its reward is paid.</summary>
+    public const string AdDoneShow = "OnAdDoneShow";
+
+    /// <summary>int: 0 the music stops for a video, 2 it comes back.</summary>
+    public const string MusicSuspend = "OnMusicSuspend";
+
+    /// <summary>int: the stand-in network shows its video.</summary>
+    public const string VerySimpleAdsRewardShow = "VerySimpleAdsRewardShow";
+
+    /// <summary>int: the special delivery video was left before its end.</summary>
+    public const string WatchSpecialUfoOfferFail = "WatchSpecialUfoOffer_Fail";
+
+    // ---------- what the rewarded videos pay (each an int, 0 unless told) ----------
+
+    /// <summary>int: the free reward video paid.</summary>
+    public const string ShowReward = "OnShowReward";
+
+    /// <summary>int 1: the chef's tip video paid.</summary>
+    public const string ShowAdvisor = "OnShowAdvisor";
+
+    /// <summary>int: the video that opens the doors sooner paid.</summary>
+    public const string LaunchAds = "OnLaunchAds";
+
+    /// <summary>int: the free prize wheel spin paid.</summary>
+    public const string WatchAndSpin = "OnWatchAndSpin";
+
+    /// <summary>int: the video for more prize wheel time paid.</summary>
+    public const string WatchAndSpinAddTime = "OnWatchAndSpinAddTime";
+
+    /// <summary>int: the special delivery video paid.</summary>
+    public const string DoneWatchSpecialUfoOffer = "OnDoneWatchSpecialUfoOffer";
+
+    /// <summary>int: the faster expedition video paid.</summary>
+    public const string DoneWatchingBoost = "OnDoneWatchingBoost";
+}
