@@ -28,19 +28,20 @@ public sealed class GameManager : Component
     public const string UpdateMultiplierTopic = "OnUpdateMultiplier";
     public const string OfflineAdName = "offline";
 
-    public const int MainScreen = 0;
-    public const int ManagersScreen = 1;
-    public const int OfflineScreen = 2;
-    public const int UpgradesScreen = 3;
-    public const int StatsScreen = 4;
-    public const int ExpeditionsScreen = 5;
-    public const int GrandMastersScreen = 7;
-    public const int BoostScreen = 8;
-    public const int NoBoostScreen = 9;
-    public const int SpecialOfferScreen = 14;
+    // The screen numbers, as the scene's callers know them; what each screen is stands in the screen table.
+    public const int MainScreen = ScreenTable.Main;
+    public const int ManagersScreen = ScreenTable.Managers;
+    public const int OfflineScreen = ScreenTable.Offline;
+    public const int UpgradesScreen = ScreenTable.Upgrades;
+    public const int StatsScreen = ScreenTable.Stats;
+    public const int ExpeditionsScreen = ScreenTable.Expeditions;
+    public const int GrandMastersScreen = ScreenTable.GrandMasters;
+    public const int BoostScreen = ScreenTable.Boost;
+    public const int NoBoostScreen = ScreenTable.NoBoost;
+    public const int SpecialOfferScreen = ScreenTable.SpecialOffer;
 
     /// <summary>The badge the three upgrade checkers share.</summary>
-    public const int UpgradesBadge = 0;
+    public const int UpgradesBadge = ScreenTable.UpgradesBadge;
 
     /// <summary>Where each tab button keeps its label.</summary>
     public const string TabLabelPath = "Name/Name";
@@ -188,44 +189,33 @@ public sealed class GameManager : Component
 
     // ---------- screens ----------
 
-    /// <summary>Shows one screen in both layouts, closing the menu and every other screen but the main one.</summary>
+    /// <summary>
+    /// Shows one screen in both layouts, closing the menu and every other screen but the main one; then clears the
+    /// badge of its menu entry and tells the tutorial what its row says.
+    /// </summary>
     public void OnShowScreen(int numScreen)
     {
         SetActive(menuPopup, menuPopupPort, false);
         HideScreens();
-        if (numScreen == BoostScreen)
+        var row = ScreenTable.At(numScreen);
+        var opening = row?.Opening ?? ScreenOpening.Plain;
+        ShowScreen(opening == ScreenOpening.BoostOrNoBoost && !HasBoostLeftToday() ? NoBoostScreen : numScreen);
+        if (row?.Menu is { Badge: { } badge, KeepsBadge: false }) ClearBadgeIfLit(badge);
+        SendSteps(row?.Steps ?? []);
+        if (opening == ScreenOpening.UpgradeTutorial) UpgradeTutorialSteps();
+        Bus.Send(PopButtonTopic, 1);
+    }
+
+    /// <summary>A numbered screen's close button: back to the main screen, or an overlay screen closes alone.</summary>
+    public void OnCloseScreen(int numScreen)
+    {
+        if (ScreenTable.At(numScreen)?.Overlay != true)
         {
-            ShowScreen(HasBoostLeftToday() ? BoostScreen : NoBoostScreen);
-            Bus.Send(CloseTutorialTopic, 9);
-            Bus.Send(ShowTutorialTopic, 10, 0.5);
-        }
-        else
-        {
-            ShowScreen(numScreen);
-            switch (numScreen)
-            {
-                case ManagersScreen:
-                    ClearBadgeIfLit(1);
-                    Bus.Send(CloseTutorialTopic, 3);
-                    break;
-                case UpgradesScreen:
-                    ClearBadgeIfLit(UpgradesBadge);
-                    UpgradeTutorialSteps();
-                    break;
-                case StatsScreen:
-                    ClearBadgeIfLit(5);
-                    break;
-                case ExpeditionsScreen:
-                    ClearBadgeIfLit(4);
-                    Bus.Send(ShowTutorialTopic, 4);
-                    break;
-                case GrandMastersScreen:
-                    ClearBadgeIfLit(2);
-                    Bus.Send(ShowTutorialTopic, 5);
-                    break;
-            }
+            OnShowScreen(MainScreen);
+            return;
         }
         Bus.Send(PopButtonTopic, 1);
+        ShowOverlay(numScreen, false);
     }
 
     /// <summary>Selects upgrade tab 0, 1 or 2 in both layouts.</summary>
@@ -246,8 +236,7 @@ public sealed class GameManager : Component
             SetLabels(multiplierText, multiplierTextPort, MultiplierLabel(amount));
             Bus.Send(UpdateMultiplierTopic, amount);
         }
-        Bus.Send(CloseTutorialTopic, 8);
-        Bus.Send(ShowTutorialTopic, 9, 10.0);
+        SendSteps(ScreenTable.OnBuyAmountChange);
     }
 
     // ---------- the menu and its badges ----------
@@ -257,7 +246,7 @@ public sealed class GameManager : Component
         Bus.Send(PopButtonTopic, 1);
         SetActive(menuPopup, menuPopupPort, true);
         menuNotify = false;
-        Bus.Send(CloseTutorialTopic, 3);
+        SendSteps(ScreenTable.OnMenuOpen);
     }
 
     public void OnCloseMenu()
@@ -397,14 +386,10 @@ public sealed class GameManager : Component
     public void OnSpecialoffer()
     {
         Bus.Send(PopButtonTopic, 1);
-        ShowSpecialOffer(true);
+        ShowOverlay(SpecialOfferScreen, true);
     }
 
-    public void OnCloseSpecialoffer()
-    {
-        Bus.Send(PopButtonTopic, 1);
-        ShowSpecialOffer(false);
-    }
+    public void OnCloseSpecialoffer() => OnCloseScreen(SpecialOfferScreen);
 
     /// <summary>The special offer's buy button: there is nothing to buy with yet, and the player is told so.</summary>
     public void OnBuySpecialOffer()
@@ -436,10 +421,12 @@ public sealed class GameManager : Component
         SetActive(launchPopLand, launchPopPort, false);
     }
 
-    private void ShowSpecialOffer(bool show)
+    private void ShowOverlay(int number, bool show)
     {
-        foreach (var part in specialOfferPopup) part?.SetActive(show);
-        SetActive(At(GameScreens, SpecialOfferScreen), At(GameScreensPort, SpecialOfferScreen), show);
+        // The special offer's card comes and goes with its screen.
+        if (number == SpecialOfferScreen)
+            foreach (var part in specialOfferPopup) part?.SetActive(show);
+        SetActive(At(GameScreens, number), At(GameScreensPort, number), show);
     }
 
     // ---------- what features still to come will answer; until then each answers as if absent ----------
@@ -471,6 +458,11 @@ public sealed class GameManager : Component
             Bus.Send(CloseTutorialTopic, 13);
         }
         if (TutorialStepDone(12) && available) Bus.Send(ShowTutorialTopic, 13);
+    }
+
+    private void SendSteps(IEnumerable<TutorialStep> steps)
+    {
+        foreach (var step in steps) Bus.Send(step.Topic, step.Step, step.Delay);
     }
 
     private void ShowLayout(bool landscape)
