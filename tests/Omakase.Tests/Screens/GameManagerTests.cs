@@ -94,7 +94,7 @@ public class GameManagerTests
         bus.Send(GameManager.NotifyOnTopic, 13);
         bus.Send(GameManager.NotifyOffTopic, 11);
         Assert.Equal((true, true), w.Badge(0));
-        Assert.True(w.Manager.GameScreens[3].Find("Panel/Body/GoldUpgrades")!.ActiveSelf);
+        Assert.True(w.Manager.GameScreens[GameManager.UpgradesScreen].Find("Panel/Body/GoldUpgrades")!.ActiveSelf);
         bus.Send(GameManager.NotifyOffTopic, 13);
         Assert.Equal((false, false), w.Badge(0));
 
@@ -106,7 +106,7 @@ public class GameManagerTests
         Assert.Equal((true, true), w.Badge(5));
         bus.Send(GameManager.NotifyOnTopic, 2);
         bus.Send(GameManager.ResetMenuTriggersTopic, 0);
-        for (var b = 0; b < 6; b++) Assert.Equal((false, false), w.Badge(b));
+        for (var b = 0; b < ScreenTable.BadgeCount; b++) Assert.Equal((false, false), w.Badge(b));
     }
 
     [Fact]
@@ -230,19 +230,19 @@ public class GameManagerTests
     [Fact]
     public void A_screen_shows_in_both_layouts_and_hides_the_menu_and_every_other_screen_but_the_main_one()
     {
-        using var w = new ShellWorld(more: parts => parts.Shell.Landscape.Body(5).Parent!.Parent!.SetActive(true));
-        Assert.Equal((false, false), w.Screen(5));
+        using var w = new ShellWorld(more: parts => parts.Shell.Landscape.Body(GameManager.ExpeditionsScreen).Parent!.Parent!.SetActive(true));
+        Assert.Equal((false, false), w.Screen(GameManager.ExpeditionsScreen));
 
         w.Click(Land + "Hud/MenuBtn");
         Assert.True(w.Manager.menuPopup!.ActiveSelf && w.Manager.menuPopupPort!.ActiveSelf);
         w.Click(Land + "MenuPopup/Panel/Entries/Managers");
-        Assert.Equal((true, true), w.Screen(1));
+        Assert.Equal((true, true), w.Screen(GameManager.ManagersScreen));
         Assert.False(w.Manager.menuPopup.ActiveSelf || w.Manager.menuPopupPort.ActiveSelf);
 
         w.Manager.OnShowScreen(GameManager.StatsScreen);
-        for (var i = 1; i < 15; i++) Assert.Equal(i == GameManager.StatsScreen, w.Screen(i).Land || w.Screen(i).Port);
+        for (var i = 1; i < ScreenTable.Count; i++) Assert.Equal(i == GameManager.StatsScreen, w.Screen(i).Land || w.Screen(i).Port);
         w.Click(Land + "Screens/Stats/Panel/CloseBtn");
-        for (var i = 1; i < 15; i++) Assert.Equal((false, false), w.Screen(i));
+        for (var i = 1; i < ScreenTable.Count; i++) Assert.Equal((false, false), w.Screen(i));
         Assert.Equal((true, true), w.Screen(GameManager.MainScreen));
     }
 

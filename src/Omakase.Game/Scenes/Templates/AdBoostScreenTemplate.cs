@@ -67,8 +67,8 @@ public static class AdBoostScreenTemplate
         var border = Flat(BorderName + layout.Suffix, Palette.LevelFill, radius: 16);
         var tag = new SceneObject(TagName + layout.Suffix, new Image { Color = Palette.Cream, CornerRadius = 13 })
             .OnTap(() => gm.OnShowScreen(ScreenTable.Boost)).With(
-                Label("Multiplier", "x2", 18, Palette.BarFill, out var tagMultiplier).At(new Vector2(4, 1), new Vector2(44, 24)),
-                Label("Timer", "00:00:00", 18, Palette.CardInk, out var tagTimer).At(new Vector2(48, 1), new Vector2(98, 24)));
+                Label("Multiplier", "x2", 18, Palette.BarFill, out var tagMultiplier).At(TopLeft, 4, 1, 44, 24),
+                Label("Timer", "00:00:00", 18, Palette.CardInk, out var tagTimer).At(TopLeft, 48, 1, 98, 24));
         tag.Transform.SizeDelta = new Vector2(150, 26);
         PlaceByButton(layout, border, tag);
 
@@ -102,16 +102,9 @@ public static class AdBoostScreenTemplate
 
     // A band across the content at a share of its height, so one layout serves every body.
     private static SceneObject Row(string name, string content, float fontSize, float top, out Text text, int lines = 1, bool bold = false,
-        Color? colour = null)
-    {
-        var label = Label(name, content, fontSize, colour ?? Palette.CardInk, out text, bold: bold, wrap: lines > 1);
-        label.Transform.AnchorMin = new Vector2(0, top);
-        label.Transform.AnchorMax = new Vector2(1, top);
-        label.Transform.Pivot = new Vector2(0.5f, 0);
-        label.Transform.LocalPosition = Vector2.Zero;
-        label.Transform.SizeDelta = new Vector2(0, fontSize * 1.4f * lines);
-        return label;
-    }
+        Color? colour = null) =>
+        Label(name, content, fontSize, colour ?? Palette.CardInk, out text, bold: bold, wrap: lines > 1)
+            .Span(new Vector2(0, top), new Vector2(1, top), TopCentre, Vector2.Zero, new Vector2(0, fontSize * 1.4f * lines));
 
     // The watch and continue buttons keep their caption in "Text", filling the button.
     private static SceneObject WideButton(string name, string caption, string sprite, Action onClick) =>

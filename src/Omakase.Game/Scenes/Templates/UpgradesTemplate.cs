@@ -38,24 +38,14 @@ public static class UpgradesTemplate
         {
             var tab = t;
             // Idle tabs are grey; the selected one is raised in salmon over an underline that joins it to its page.
-            var underline = Flat("Underline", Palette.Alert, radius: 3);
-            underline.Transform.AnchorMin = new Vector2(0, 1);
-            underline.Transform.AnchorMax = Vector2.One;
-            underline.Transform.Pivot = new Vector2(0.5f, 0);
-            underline.Transform.LocalPosition = new Vector2(0, 4);
-            underline.Transform.SizeDelta = new Vector2(-16, 7);
+            var underline = Flat("Underline", Palette.Alert, radius: 3).Span(BottomLeft, Vector2.One, TopCentre, new Vector2(0, 4), new Vector2(-16, 7));
             var selected = new SceneObject(GameManager.TabSelectedPath, Sprite("button/primary")).Fill().With(underline);
             var button = Tappable(Tabs[t].Name + "Btn", "button/grey", () => gm.OnSwitchScreen(tab)).With(
                 selected,
                 new SceneObject("Name").Fill(8, 4, 8, 10).With(
                     Label("Name", Tabs[t].Caption, 24, Color.White, bold: true).Fill()));
             // A third of the width each, side by side along the top of the body.
-            var bt = button.Transform;
-            bt.AnchorMin = new Vector2(t / (float)TabCount, 0);
-            bt.AnchorMax = new Vector2((t + 1) / (float)TabCount, 0);
-            bt.Pivot = new Vector2(0.5f, 0);
-            bt.LocalPosition = new Vector2(0, 14);
-            bt.SizeDelta = new Vector2(-20, 60);
+            button.Span(new Vector2(t / (float)TabCount, 0), new Vector2((t + 1) / (float)TabCount, 0), TopCentre, new Vector2(0, 14), new Vector2(-20, 60));
             var page = new SceneObject(Tabs[t].Name).Fill(12, 88, 12, 12).With(
                 new SceneObject("List", new ScrollView()).Fill().With(
                     new SceneObject("Content", new VerticalLayout { Spacing = 10, Padding = Padding.All(6), FitContent = true })));

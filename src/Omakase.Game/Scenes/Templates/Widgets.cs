@@ -12,6 +12,7 @@ internal static class Widgets
     public static readonly Vector2 TopRight = new(1, 0);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 BottomCentre = new(0.5f, 1);
+    public static readonly Vector2 BottomLeft = new(0, 1);
     public static readonly Vector2 MiddleLeft = new(0, 0.5f);
     public static readonly Vector2 MiddleRight = new(1, 0.5f);
 
@@ -26,6 +27,21 @@ internal static class Widgets
     public static SceneObject At(this SceneObject o, Vector2 topLeft, Vector2? size = null)
     {
         o.Transform.Place(Vector2.Zero, topLeft, size ?? o.Transform.SizeDelta, Vector2.Zero);
+        return o;
+    }
+
+    /// <summary>
+    /// Stretched between two anchor points of the parent, its pivot at <paramref name="pivot"/>, moved by
+    /// <paramref name="position"/> and grown by <paramref name="grow"/> beyond the span.
+    /// </summary>
+    public static SceneObject Span(this SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 grow)
+    {
+        var t = o.Transform;
+        t.AnchorMin = anchorMin;
+        t.AnchorMax = anchorMax;
+        t.Pivot = pivot;
+        t.LocalPosition = position;
+        t.SizeDelta = grow;
         return o;
     }
 
@@ -46,7 +62,7 @@ internal static class Widgets
     public static T Get<T>(this SceneObject o) where T : class =>
         o.GetComponent<T>() ?? throw new InvalidOperationException($"'{o.Name}' has no {typeof(T).Name}");
 
-    /// <summary>A box of a colour and size, that catches the pointer.</summary>
+    /// <summary>A box of a colour and size, that catches the pointer: the business cards' builders place it by its corner.</summary>
     public static SceneObject Panel(string name, Vector2 size, Color colour)
     {
         var panel = new SceneObject(name, new Image { Color = colour });
