@@ -6,7 +6,6 @@ using static Omakase.Game.Scenes.Templates.Widgets;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
-using Omakase.Game.Store;
 
 namespace Omakase.Game.Scenes;
 
@@ -56,7 +55,7 @@ public static class StartUpScenes
     {
         root.Add(new SceneObject("TimeTracker", new TimeTrackerScript(), new AdStatsTracker(), new SignInOnClick()));
         var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = SceneNames.Main }));
-        RewardedAdsScene.AddToGameTimer(timer, RewardedAdUnitId);
+        RewardedAdsTemplate.AddToGameTimer(timer, RewardedAdUnitId);
     }
 
     /// <summary>The splash art with the title and a line of status, once per orientation.</summary>

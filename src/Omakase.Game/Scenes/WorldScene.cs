@@ -1,4 +1,3 @@
-using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
@@ -7,31 +6,50 @@ using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Screens;
-using Omakase.Game.Store;
-using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes;
 
 /// <summary>
-/// One world to play: which scene it is, the ledger's world name, its businesses, where its travel
-/// button leads, and how its main screen looks (the city's unless told).
-/// </summary>
-public sealed record WorldDefinition(string Scene, string WorldName, WorldCatalog Catalog, string TravelScene, string TravelLabel,
-    WorldStyle? Style = null);
-
-/// <summary>
-/// Builds a world scene. The order of the top-level objects is the order they wake in: the objects
-/// kept across loads, the ledger and the ad manager, both upgrade lists and the title tables, the
-/// milestone tracks, the main screen, and only then the business cards, which pay a cycle that ended
-/// while the player was away as soon as they are enabled. The milestone galleries and the no-ad notices
-/// sit on the main screen's canvases with its popups, the one opened last on top.
+/// Builds a world scene: its shell, then its features in turn. The order of the top-level objects is the order
+/// they wake in: the objects kept across loads, the ledger and the ad manager, both upgrade lists and the title
+/// tables, the milestone tracks, the main screen, and only then the business cards, which pay a cycle that ended
+/// while the player was away as soon as they are enabled. The milestone galleries and the no-ad notices sit on the
+/// main screen's canvases with its popups, the one opened last on top.
 /// </summary>
 public static class WorldScene
 {
+    /// <summary>
+    /// The features of a world after its shell, each filling its screens and popups and adding its objects to the
+    /// root: their order here is the order they wake in.
+    /// </summary>
+    public static readonly IReadOnlyList<Action<WorldParts>> Features =
+    [
+        UpgradesTemplate.AddToWorld,
+        SpecialOfferTemplate.AddToWorld,
+        RewardedAdsTemplate.AddToWorld,
+        TravelTemplate.AddToWorld,
+        AddBusinesses,
+        AdBoostScreenTemplate.AddToWorld,
+        AddNetworkCheck,
+        NoticeTemplate.AddToWorld,
+        AddTransitionCover,
+    ];
+
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>
         host.RegisterScene(world.Scene, root => Build(root, world, content));
 
     public static void Build(SceneObject root, WorldDefinition world, GameContent content)
+    {
+        var parts = BuildShell(root, world, content);
+        foreach (var feature in Features) feature(parts);
+        AddPopupStack(parts);
+    }
+
+    /// <summary>
+    /// What every feature builds on: the objects kept across loads, the ledger under "Managers", the upgrade lists
+    /// with their title tables, the holder of the milestone tracks, and the main screen with its controller.
+    /// </summary>
+    public static WorldParts BuildShell(SceneObject root, WorldDefinition world, GameContent content)
     {
         StartUpScenes.AddKeptObjects(root);
 
@@ -46,64 +64,54 @@ public static class WorldScene
         var shell = MainShellTemplate.Build(root, gm, world.Style);
         shell.WireLedger(money);
         root.Add(new SceneObject("GameManager", gm));
-        var ads = RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);
-        AddTravelButton(root, shell, world);
-
-        // The cards' logic lives here, child i for business i; their widgets sit in the main screen's lists.
-        var generators = new SceneObject(MainGeneratorScript.ObjectName);
-        var cards = generators.Add(new SceneObject("LandScape"));
-        var gallery = WorldBusinesses.Galleries();
-        shell.LandscapeCanvas.Add(gallery.Landscape);
-        shell.PortraitCanvas.Add(gallery.Portrait);
-        var main = WorldBusinesses.AddCards(world.Catalog, money, milestoneTitles, unlocks, gallery, shell.MultiplierBadges, (_, b, landCard, portCard) =>
-        {
-            shell.BusinessList.Add(landCard.Card);
-            shell.BusinessListPort.Add(portCard.Card);
-            BusinessCardTemplate.LockIcon(b.Icon, landCard, portCard);
-            return cards.Add(new SceneObject(b.Code));
-        });
-        generators.AddComponent(main);
-        root.Add(generators);
-        AdBoostScreenTemplate.AddToWorld(root, shell, gm, money, main, ads);
-
-        root.Add(new SceneObject("Options", new NetWorkCheck()));
-        NoticeTemplate.AddToWorld(root);
-        AddTransitionCover(root);
-        AddPopupStack(root, [..shell.Popups, ads.NoAdsAvailable_LandScape!, ads.NoAdsAvailable_PorTrait!, gallery.Landscape, gallery.Portrait]);
-    }
-
-    /// <summary>The button at the right of the main screen's footer that travels to the other world.</summary>
-    private static void AddTravelButton(SceneObject root, MainShell shell, WorldDefinition world)
-    {
-        var avatar = root.Add(new SceneObject("AvatarOption", new AvatarOption())).GetComponent<AvatarOption>()!;
-        foreach (var (footer, portrait) in new[] { (shell.Footer, false), (shell.FooterPort, true) })
-        {
-            var button = new SceneObject("TravelBtn" + (portrait ? "Port" : ""),
-                new Image { Sprite = "button/gold", CornerRadius = 20 }, new Button());
-            button.Transform.Place(MiddleRight, Vector2.Zero, portrait ? new Vector2(300, 64) : new Vector2(280, 56), MiddleRight);
-            button.Add(Caption("Label", world.TravelLabel, 26, Palette.CardInk, bold: true)).Fill();
-            button.GetComponent<Button>()!.AddListener(() => avatar.OnChangeScene(world.TravelScene));
-            footer.Add(button);
-        }
+        return new WorldParts(root, managers, money, shell, gm) { World = world, Content = content, MilestoneTitles = milestoneTitles, Unlocks = unlocks };
     }
 
     /// <summary>
-    /// Every popup of the world on one popup layer of its canvas, the one opened last on top: the shell's, the
-    /// no-ad notices and the milestone galleries. It comes last, so it sees what the frame opened.
+    /// The catalog and its cards: the cards' logic lives under the catalog, child i for business i; their widgets sit
+    /// in the main screen's lists, and their milestone galleries on its canvases.
     /// </summary>
-    private static void AddPopupStack(SceneObject root, SceneObject[] popups)
+    private static void AddBusinesses(WorldParts world)
     {
-        foreach (var popup in popups)
-            if (popup.GetComponent<DrawLayer>() is null) popup.AddComponent(new DrawLayer { SortOrder = MainShellTemplate.PopupLayer });
-        root.Add(new SceneObject("PopupStack", new PopupStack { popups = popups, baseOrder = MainShellTemplate.PopupLayer }));
+        var (land, port) = (world.Shell.Landscape, world.Shell.Portrait);
+        var generators = new SceneObject(MainGeneratorScript.ObjectName);
+        var cards = generators.Add(new SceneObject("LandScape"));
+        var gallery = WorldBusinesses.Galleries();
+        land.Canvas.Add(gallery.Landscape);
+        port.Canvas.Add(gallery.Portrait);
+        var main = WorldBusinesses.AddCards(world.World.Catalog, world.Money, world.MilestoneTitles, world.Unlocks, gallery,
+            [land.MultiplierBadge, port.MultiplierBadge], (_, b, landCard, portCard) =>
+            {
+                land.BusinessList.Add(landCard.Card);
+                port.BusinessList.Add(portCard.Card);
+                BusinessCardTemplate.LockIcon(b.Icon, landCard, portCard);
+                return cards.Add(new SceneObject(b.Code));
+            });
+        generators.AddComponent(main);
+        world.Root.Add(generators);
+        world.Catalog = main;
+        world.Popups.AddRange([gallery.Landscape, gallery.Portrait]);
     }
 
+    private static void AddNetworkCheck(WorldParts world) => world.Root.Add(new SceneObject("Options", new NetWorkCheck()));
+
     /// <summary>The cover over the first seconds of the world and over a world switch, in both orientations.</summary>
-    private static void AddTransitionCover(SceneObject root)
+    private static void AddTransitionCover(WorldParts world)
     {
-        var (land, port) = StartUpScenes.AddPanels(root, "Transition", "Setting out the plates...");
+        var (land, port) = StartUpScenes.AddPanels(world.Root, "Transition", "Setting out the plates...");
         foreach (var canvas in new[] { land.Parent!, port.Parent! })
             canvas.GetComponent<Canvas>()!.SortOrder = 100;
-        root.Add(new SceneObject("SceneLoading", new SceneLoading { landScape = land, portrat = port }));
+        world.Root.Add(new SceneObject("SceneLoading", new SceneLoading { landScape = land, portrat = port }));
+    }
+
+    /// <summary>
+    /// Every popup of the world on one popup layer of its canvas, the one opened last on top. It comes last, so it
+    /// sees what the frame opened.
+    /// </summary>
+    private static void AddPopupStack(WorldParts world)
+    {
+        foreach (var popup in world.Popups)
+            if (popup.GetComponent<DrawLayer>() is null) popup.AddComponent(new DrawLayer { SortOrder = MainShellTemplate.PopupLayer });
+        world.Root.Add(new SceneObject("PopupStack", new PopupStack { popups = [.. world.Popups], baseOrder = MainShellTemplate.PopupLayer }));
     }
 }

@@ -18,19 +18,20 @@ public sealed class GameManager : Component
 {
     public const string OfflineAdName = "offline";
 
-    public const int MainScreen = 0;
-    public const int ManagersScreen = 1;
-    public const int OfflineScreen = 2;
-    public const int UpgradesScreen = 3;
-    public const int StatsScreen = 4;
-    public const int ExpeditionsScreen = 5;
-    public const int GrandMastersScreen = 7;
-    public const int BoostScreen = 8;
-    public const int NoBoostScreen = 9;
-    public const int SpecialOfferScreen = 14;
+    // The screen numbers, as the scene's callers know them; what each screen is stands in the screen table.
+    public const int MainScreen = ScreenTable.Main;
+    public const int ManagersScreen = ScreenTable.Managers;
+    public const int OfflineScreen = ScreenTable.Offline;
+    public const int UpgradesScreen = ScreenTable.Upgrades;
+    public const int StatsScreen = ScreenTable.Stats;
+    public const int ExpeditionsScreen = ScreenTable.Expeditions;
+    public const int GrandMastersScreen = ScreenTable.GrandMasters;
+    public const int BoostScreen = ScreenTable.Boost;
+    public const int NoBoostScreen = ScreenTable.NoBoost;
+    public const int SpecialOfferScreen = ScreenTable.SpecialOffer;
 
     /// <summary>The badge the three upgrade checkers share.</summary>
-    public const int UpgradesBadge = 0;
+    public const int UpgradesBadge = ScreenTable.UpgradesBadge;
 
     /// <summary>Where each tab button keeps its label.</summary>
     public const string TabLabelPath = "Name/Name";
@@ -178,44 +179,33 @@ public sealed class GameManager : Component
 
     // ---------- screens ----------
 
-    /// <summary>Shows one screen in both layouts, closing the menu and every other screen but the main one.</summary>
+    /// <summary>
+    /// Shows one screen in both layouts, closing the menu and every other screen but the main one; then clears the
+    /// badge of its menu entry and tells the tutorial what its row says.
+    /// </summary>
     public void OnShowScreen(int numScreen)
     {
         SetShown(menuPopup, menuPopupPort, false);
         HideScreens();
-        if (numScreen == BoostScreen)
+        var row = ScreenTable.At(numScreen);
+        var opening = row?.Opening ?? ScreenOpening.Plain;
+        ShowScreen(opening == ScreenOpening.BoostOrNoBoost && !HasBoostLeftToday() ? NoBoostScreen : numScreen);
+        if (row?.Menu is { Badge: { } badge, KeepsBadge: false }) ClearBadgeIfLit(badge);
+        SendSteps(row?.Steps ?? []);
+        if (opening == ScreenOpening.UpgradeTutorial) UpgradeTutorialSteps();
+        Bus.Send(Topics.PopButton, 1);
+    }
+
+    /// <summary>A numbered screen's close button: back to the main screen, or an overlay screen closes alone.</summary>
+    public void OnCloseScreen(int numScreen)
+    {
+        if (ScreenTable.At(numScreen)?.Overlay != true)
         {
-            ShowScreen(HasBoostLeftToday() ? BoostScreen : NoBoostScreen);
-            Bus.Send(Topics.CloseTutorial, 9);
-            Bus.Send(Topics.ShowTutorial, 10, 0.5);
-        }
-        else
-        {
-            ShowScreen(numScreen);
-            switch (numScreen)
-            {
-                case ManagersScreen:
-                    ClearBadgeIfLit(1);
-                    Bus.Send(Topics.CloseTutorial, 3);
-                    break;
-                case UpgradesScreen:
-                    ClearBadgeIfLit(UpgradesBadge);
-                    UpgradeTutorialSteps();
-                    break;
-                case StatsScreen:
-                    ClearBadgeIfLit(5);
-                    break;
-                case ExpeditionsScreen:
-                    ClearBadgeIfLit(4);
-                    Bus.Send(Topics.ShowTutorial, 4);
-                    break;
-                case GrandMastersScreen:
-                    ClearBadgeIfLit(2);
-                    Bus.Send(Topics.ShowTutorial, 5);
-                    break;
-            }
+            OnShowScreen(MainScreen);
+            return;
         }
         Bus.Send(Topics.PopButton, 1);
+        ShowOverlay(numScreen, false);
     }
 
     /// <summary>Selects upgrade tab 0, 1 or 2 in both layouts.</summary>
@@ -236,8 +226,7 @@ public sealed class GameManager : Component
             Show(multiplierText, multiplierTextPort, MultiplierLabel(amount));
             Bus.Send(Topics.UpdateMultiplier, amount);
         }
-        Bus.Send(Topics.CloseTutorial, 8);
-        Bus.Send(Topics.ShowTutorial, 9, 10.0);
+        SendSteps(ScreenTable.OnBuyAmountChange);
     }
 
     // ---------- the menu and its badges ----------
@@ -247,7 +236,7 @@ public sealed class GameManager : Component
         Bus.Send(Topics.PopButton, 1);
         SetShown(menuPopup, menuPopupPort, true);
         menuNotify = false;
-        Bus.Send(Topics.CloseTutorial, 3);
+        SendSteps(ScreenTable.OnMenuOpen);
     }
 
     public void OnCloseMenu()
@@ -378,14 +367,10 @@ public sealed class GameManager : Component
     public void OnSpecialoffer()
     {
         Bus.Send(Topics.PopButton, 1);
-        ShowSpecialOffer(true);
+        ShowOverlay(SpecialOfferScreen, true);
     }
 
-    public void OnCloseSpecialoffer()
-    {
-        Bus.Send(Topics.PopButton, 1);
-        ShowSpecialOffer(false);
-    }
+    public void OnCloseSpecialoffer() => OnCloseScreen(SpecialOfferScreen);
 
     /// <summary>The special offer's buy button: there is nothing to buy with yet, and the player is told so.</summary>
     public void OnBuySpecialOffer()
@@ -417,10 +402,12 @@ public sealed class GameManager : Component
         SetShown(launchPopLand, launchPopPort, false);
     }
 
-    private void ShowSpecialOffer(bool show)
+    private void ShowOverlay(int number, bool show)
     {
-        foreach (var part in specialOfferPopup) part?.SetActive(show);
-        SetShown(At(GameScreens, SpecialOfferScreen), At(GameScreensPort, SpecialOfferScreen), show);
+        // The special offer's card comes and goes with its screen.
+        if (number == SpecialOfferScreen)
+            foreach (var part in specialOfferPopup) part?.SetActive(show);
+        SetShown(At(GameScreens, number), At(GameScreensPort, number), show);
     }
 
     // ---------- what features still to come will answer; until then each answers as if absent ----------
@@ -452,6 +439,11 @@ public sealed class GameManager : Component
             Bus.Send(Topics.CloseTutorial, 13);
         }
         if (TutorialStepDone(12) && available) Bus.Send(Topics.ShowTutorial, 13);
+    }
+
+    private void SendSteps(IEnumerable<TutorialStep> steps)
+    {
+        foreach (var step in steps) Bus.Send(step.Topic, step.Step, step.Delay);
     }
 
     private void ShowLayout(bool landscape)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Time;
@@ -7,7 +6,9 @@ using Omakase.Game.Economy;
 using Omakase.Game.Economy.Boost;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Online;
+using Omakase.Game.Scenes;
 using Omakase.Game.Scenes.Templates;
+using Omakase.Game.Screens;
 using Omakase.Game.Store;
 using Omakase.Tests.Store;
 using Omakase.Tests.Support;
@@ -16,9 +17,9 @@ namespace Omakase.Tests.Boost;
 
 /// <summary>
 /// A world with what the boost and the offline earnings need and nothing else: the game timer with the ad
-/// controller (scripted networks), a connection flag, the ledger, the ad manager, the catalog of ten codes,
-/// the time manager and the boost screens wired as the main screen would open them. Business entries are
-/// written straight into the saves.
+/// controller (scripted networks), a connection flag, the ledger, the main screen and its controller, the ad
+/// manager, the catalog of ten codes, and the boost as the world builds it. Business entries are written
+/// straight into the saves.
 /// </summary>
 internal sealed class BoostRig : IDisposable
 {
@@ -39,9 +40,16 @@ internal sealed class BoostRig : IDisposable
     public readonly ScriptedAdMediator Mediator = new();
     public readonly TopicLog Topics;
     public int RateChecks;
-    public AdBoostScreens Screens = null!;
     private readonly bool _ownsHost;
-    private SceneObject[] _popups = [];
+
+    public const string Land = "LandscapeCanvas/";
+    public const string Port = "PortraitCanvas/";
+    public const string Tag = Land + "Main/" + AdBoostScreenTemplate.TagName;
+    public const string TagPort = Port + "MainPort/" + AdBoostScreenTemplate.TagName + "Port";
+    public const string Offer = Land + "LandscapePanel/Screens/ProfitBoost";
+    public const string OfferPort = Port + "PortraitPanel/Screens/ProfitBoostPort";
+    public const string NoBoost = Land + "LandscapePanel/Screens/NoBoost";
+    public const string NoBoostPort = Port + "PortraitPanel/Screens/NoBoostPort";
 
     public BoostRig(TestHost? host = null, Action<TimeManager>? configure = null)
     {
@@ -76,43 +84,20 @@ internal sealed class BoostRig : IDisposable
     private void Build(SceneObject root, Action<TimeManager>? configure)
     {
         var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = Scene }));
-        RewardedAdsScene.AddToGameTimer(timer, AdRig.AdUnitId);
+        RewardedAdsTemplate.AddToGameTimer(timer, AdRig.AdUnitId);
         root.Add(new SceneObject("Options", new NetWorkCheck { Enabled = false, networkState = true }));
-        var canvas = root.Add(new SceneObject("Canvas", Canvas.Landscape()));
-        var canvasPort = root.Add(new SceneObject("CanvasPort", Canvas.Portrait()));
-        var managers = root.Add(new SceneObject("Managers"));
         var money = new MoneyManager { worldName = World };
-        managers.Add(new SceneObject("MoneyManager", money));
-        var ads = RewardedAdsScene.AddToWorld(managers, canvas, canvasPort);
-        var catalog = new MainGeneratorScript { genNames_Code = Codes };
-        root.Add(new SceneObject(MainGeneratorScript.ObjectName, catalog));
-
-        var boost = AdBoostScreenTemplate.AddTimeManager(root, money, catalog);
-        boost.rateReviewCheck = () => RateChecks++;
-        Screens = AdBoostScreenTemplate.Build();
-        _popups =
-        [
-            AdBoostScreenTemplate.Standalone(Screens.Offer, portrait: false), AdBoostScreenTemplate.Standalone(Screens.OfferPort, portrait: true),
-            AdBoostScreenTemplate.Standalone(Screens.NoBoost!, portrait: false), AdBoostScreenTemplate.Standalone(Screens.NoBoostPort!, portrait: true),
-        ];
-        canvas.With(Screens.Border, Screens.Tag, _popups[0], _popups[2]);
-        canvasPort.With(Screens.BorderPort, Screens.TagPort, _popups[1], _popups[3]);
-        Screens.Tag.Transform.Place(new Vector2(1, 0), new Vector2(-20, 90), Screens.Tag.Transform.SizeDelta, new Vector2(1, 0));
-        // As the main screen does: screen 8 while boosts are left today, else screen 9.
-        AdBoostScreenTemplate.Wire(boost, Screens, ads, close: CloseScreens, open: () =>
-        {
-            var left = boost.adMultiplierLimit != 0;
-            _popups[0].SetActive(left);
-            _popups[1].SetActive(left);
-            _popups[2].SetActive(!left);
-            _popups[3].SetActive(!left);
-        });
-        configure?.Invoke(boost);
-    }
-
-    private void CloseScreens()
-    {
-        foreach (var popup in _popups) popup.SetActive(false);
+        var managers = root.Add(new SceneObject("Managers").With(new SceneObject("MoneyManager", money)));
+        var gm = new GameManager();
+        var shell = MainShellTemplate.Build(root, gm);
+        root.Add(new SceneObject("GameManager", gm));
+        var parts = new WorldParts(root, managers, money, shell, gm);
+        RewardedAdsTemplate.AddToWorld(parts);
+        parts.Catalog = root.Add(new SceneObject(MainGeneratorScript.ObjectName, new MainGeneratorScript { genNames_Code = Codes }))
+            .GetComponent<MainGeneratorScript>()!;
+        AdBoostScreenTemplate.AddToWorld(parts);
+        parts.Boost.rateReviewCheck = () => RateChecks++;
+        configure?.Invoke(parts.Boost);
     }
 
     /// <summary>Writes a business's save entry as its card would keep it.</summary>

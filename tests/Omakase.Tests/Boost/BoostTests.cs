@@ -1,6 +1,7 @@
 using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Economy.Boost;
+using Omakase.Game.Scenes.Templates;
 using Omakase.Tests.Economy;
 using Omakase.Tests.Support;
 
@@ -107,9 +108,9 @@ public sealed class BoostTests : IDisposable
     {
         using var rig = new BoostRig().Load();
         var b = rig.Boost;
-        UiTestDriver.Click(rig.Host, "Canvas/AdBoostTag");
-        Assert.True(rig.Host.Find("Canvas/AdBoostScreen")!.ActiveSelf);
-        UiTestDriver.Click(rig.Host, "Canvas/AdBoostScreen/Card/AdBoost/Close");
+        UiTestDriver.Click(rig.Host, BoostRig.Tag);
+        Assert.True(rig.Host.Find(BoostRig.Offer)!.ActiveSelf);
+        UiTestDriver.Click(rig.Host, BoostRig.Offer + "/Panel/CloseBtn");
 
         for (var i = 0; i < 7; i++) rig.Host.Bus.Send(Topics.UseAdsLimit, 0);
 
@@ -117,9 +118,34 @@ public sealed class BoostTests : IDisposable
         Assert.Equal("You have 0  ad bonuses that you can use today", b.onPopupAdRemainingPort!.Content);
         Assert.True(b.continueBtn!.ActiveSelf && b.continueBtnPort!.ActiveSelf);
         Assert.False(b.watchbtn!.ActiveSelf || b.watchbtnPort!.ActiveSelf);
-        UiTestDriver.Click(rig.Host, "CanvasPort/AdBoostTagPort");
-        Assert.False(rig.Host.Find("CanvasPort/AdBoostPortScreen")!.ActiveSelf);
-        Assert.True(rig.Host.Find("CanvasPort/NoAdBoostPortScreen")!.ActiveSelf);
+        UiTestDriver.Click(rig.Host, BoostRig.TagPort);
+        Assert.False(rig.Host.Find(BoostRig.OfferPort)!.ActiveSelf);
+        Assert.True(rig.Host.Find(BoostRig.NoBoostPort)!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_no_boost_left_the_boost_button_says_so_and_its_OK_goes_back_to_the_cards(bool portrait)
+    {
+        using var rig = new BoostRig();
+        if (portrait) rig.T.Device.SetScreen(720, 1280);
+        rig.Load();
+        for (var i = 0; i < 6; i++) rig.Host.Bus.Send("OnUseAdsLimit", 0);
+        var (panel, s) = portrait ? ("PortraitCanvas/PortraitPanel/", "Port") : ("LandscapeCanvas/LandscapePanel/", "");
+        void Tap(string path)
+        {
+            UiRoot.Of(rig.Host).Refresh();
+            UiTestDriver.TapCentre(rig.Host, panel + path);
+        }
+
+        Tap($"Hud{s}/BoostBtn");
+        var noBoost = rig.Host.Find(portrait ? BoostRig.NoBoostPort : BoostRig.NoBoost)!;
+        Assert.True(noBoost.ActiveSelf);
+        Assert.False(rig.Host.Find(portrait ? BoostRig.OfferPort : BoostRig.Offer)!.ActiveSelf);
+        Assert.Equal(AdBoostScreenTemplate.NoBoostMessage, noBoost.Find("Panel/Body/Message")!.GetComponent<Text>()!.Content);
+        Tap($"Screens/NoBoost{s}/Panel/Body/OkBtn");
+        Assert.False(rig.Host.Find(BoostRig.NoBoost)!.ActiveSelf || rig.Host.Find(BoostRig.NoBoostPort)!.ActiveSelf);
     }
 
     [Fact]
@@ -136,8 +162,8 @@ public sealed class BoostTests : IDisposable
         rig.T.Advance(6.5);
         Assert.True(b.watchbtn.GetComponent<Button>()!.Interactable);
         Assert.Equal("Watch More", b.watchbtn.Find("Text")!.GetComponent<Text>()!.Content);
-        UiTestDriver.Click(rig.Host, "Canvas/AdBoostTag");
-        UiTestDriver.Click(rig.Host, "Canvas/AdBoostScreen/Card/AdBoost/Watch");
+        UiTestDriver.Click(rig.Host, BoostRig.Tag);
+        UiTestDriver.Click(rig.Host, BoostRig.Offer + "/Panel/Body/AdBoost/Watch");
         Assert.Equal(1, rig.Provider.Shows);
 
         rig.Network.networkState = false;
@@ -169,7 +195,7 @@ public sealed class BoostTests : IDisposable
     {
         using var rig = new BoostRig().Load();
         var b = rig.Boost;
-        var border = rig.Screens.Border.GetComponent<Image>()!;
+        var border = rig.Boost.tvboarder!.GetComponent<Image>()!;
         var seen = new List<(double Time, Color Color)>();
         for (var i = 0; i < 240; i++)
         {
@@ -186,7 +212,7 @@ public sealed class BoostTests : IDisposable
         rig.WatchBoostVideo();
         rig.T.Frames(1);
         Assert.Equal(b.origColor, border.Color);
-        Assert.Equal(b.origColor, rig.Screens.BorderPort.GetComponent<Image>()!.Color);
+        Assert.Equal(b.origColor, rig.Boost.tvboarderPort!.GetComponent<Image>()!.Color);
     }
 
     private static void Close(Color expected, Color actual)

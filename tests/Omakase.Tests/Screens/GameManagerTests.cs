@@ -4,6 +4,7 @@ using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Online;
+using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Screens;
 using Omakase.Game.Store;
 using Omakase.Tests.Economy;
@@ -94,7 +95,7 @@ public class GameManagerTests
         bus.Send(Topics.TriggerMenuNotifyOn, 13);
         bus.Send(Topics.TriggerMenuNotifyOff, 11);
         Assert.Equal((true, true), w.Badge(0));
-        Assert.True(w.Manager.GameScreens[3].Find("Panel/Body/GoldUpgrades")!.ActiveSelf);
+        Assert.True(w.Manager.GameScreens[GameManager.UpgradesScreen].Find("Panel/Body/GoldUpgrades")!.ActiveSelf);
         bus.Send(Topics.TriggerMenuNotifyOff, 13);
         Assert.Equal((false, false), w.Badge(0));
 
@@ -106,7 +107,7 @@ public class GameManagerTests
         Assert.Equal((true, true), w.Badge(5));
         bus.Send(Topics.TriggerMenuNotifyOn, 2);
         bus.Send(Topics.RestMenuTriggers, 0);
-        for (var b = 0; b < 6; b++) Assert.Equal((false, false), w.Badge(b));
+        for (var b = 0; b < ScreenTable.BadgeCount; b++) Assert.Equal((false, false), w.Badge(b));
     }
 
     [Fact]
@@ -150,26 +151,43 @@ public class GameManagerTests
 
     // ---------- screens ----------
 
+    /// <summary>The screens that open by the table alone: no rule of their own, not over the others.</summary>
+    public static TheoryData<int> PlainScreens() =>
+        new(ScreenTable.Rows.Where(r => r.Number is not (ScreenTable.Main or ScreenTable.Offline) && r is { Opening: ScreenOpening.Plain, Overlay: false })
+            .Select(r => r.Number));
+
     [Theory]
-    [InlineData(GameManager.ManagersScreen, 1, "OnCloseTutorial 3")]
-    [InlineData(GameManager.UpgradesScreen, 0, "OnCloseTutorial 12|OnCloseTutorial 13")]
-    [InlineData(GameManager.StatsScreen, 5, "")]
-    [InlineData(GameManager.ExpeditionsScreen, 4, "OnShowTutorial 4")]
-    [InlineData(GameManager.GrandMastersScreen, 2, "OnShowTutorial 5")]
-    public void Opening_a_screen_clears_its_badge_and_sends_its_tutorial_steps(int screen, int badge, string steps)
+    [MemberData(nameof(PlainScreens))]
+    public void Opening_a_screen_clears_the_badge_of_its_menu_entry_and_sends_its_tutorial_steps(int screen)
     {
+        var row = ScreenTable.Rows[screen];
         using var w = new ShellWorld();
-        w.Host.Bus.Send(Topics.TriggerMenuNotifyOn, badge);
-        var tutorial = steps.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        if (row.Menu?.Badge is { } lit) w.Host.Bus.Send(Topics.TriggerMenuNotifyOn, lit);
+        var tutorial = row.Steps.Where(s => s.Delay == 0).Select(s => $"{s.Topic} {s.Step}").ToArray();
         w.Clear();
         w.Manager.OnShowScreen(screen);
-        Assert.Equal([$"OnTriggerMenuNotifyOff {badge}", .. tutorial, "PopButton 1"], w.Lines());
-        Assert.Equal((false, false), w.Badge(badge));
+        if (row.Menu is { Badge: { } badge, KeepsBadge: var keeps })
+        {
+            Assert.Equal([.. keeps ? [] : new[] { $"OnTriggerMenuNotifyOff {badge}" }, .. tutorial, "PopButton 1"], w.Lines());
+            Assert.Equal((keeps, keeps), w.Badge(badge));
+        }
+        else Assert.Equal([.. tutorial, "PopButton 1"], w.Lines());
         Assert.Equal((true, true), w.Screen(screen));
 
         w.Clear();
         w.Manager.OnShowScreen(screen);
         Assert.Equal([.. tutorial, "PopButton 1"], w.Lines());
+    }
+
+    [Fact]
+    public void Opening_the_upgrades_screen_clears_the_shared_badge_before_the_upgrade_tutorial_steps()
+    {
+        using var w = new ShellWorld();
+        w.Host.Bus.Send(Topics.TriggerMenuNotifyOn, GameManager.UpgradesBadge);
+        w.Clear();
+        w.Manager.OnShowScreen(GameManager.UpgradesScreen);
+        Assert.Equal(["OnTriggerMenuNotifyOff 0", "OnCloseTutorial 12", "OnCloseTutorial 13", "PopButton 1"], w.Lines());
+        Assert.Equal((false, false), w.Badge(GameManager.UpgradesBadge));
     }
 
     [Theory]
@@ -213,19 +231,19 @@ public class GameManagerTests
     [Fact]
     public void A_screen_shows_in_both_layouts_and_hides_the_menu_and_every_other_screen_but_the_main_one()
     {
-        using var w = new ShellWorld(more: (_, _, shell) => shell.ScreenBodies[5]!.Parent!.Parent!.SetActive(true));
-        Assert.Equal((false, false), w.Screen(5));
+        using var w = new ShellWorld(more: parts => parts.Shell.Landscape.Body(GameManager.ExpeditionsScreen).Parent!.Parent!.SetActive(true));
+        Assert.Equal((false, false), w.Screen(GameManager.ExpeditionsScreen));
 
         w.Click(Land + "Hud/MenuBtn");
         Assert.True(w.Manager.menuPopup!.ActiveSelf && w.Manager.menuPopupPort!.ActiveSelf);
         w.Click(Land + "MenuPopup/Panel/Entries/Managers");
-        Assert.Equal((true, true), w.Screen(1));
+        Assert.Equal((true, true), w.Screen(GameManager.ManagersScreen));
         Assert.False(w.Manager.menuPopup.ActiveSelf || w.Manager.menuPopupPort.ActiveSelf);
 
         w.Manager.OnShowScreen(GameManager.StatsScreen);
-        for (var i = 1; i < 15; i++) Assert.Equal(i == GameManager.StatsScreen, w.Screen(i).Land || w.Screen(i).Port);
+        for (var i = 1; i < ScreenTable.Count; i++) Assert.Equal(i == GameManager.StatsScreen, w.Screen(i).Land || w.Screen(i).Port);
         w.Click(Land + "Screens/Stats/Panel/CloseBtn");
-        for (var i = 1; i < 15; i++) Assert.Equal((false, false), w.Screen(i));
+        for (var i = 1; i < ScreenTable.Count; i++) Assert.Equal((false, false), w.Screen(i));
         Assert.Equal((true, true), w.Screen(GameManager.MainScreen));
     }
 
@@ -396,11 +414,11 @@ public class GameManagerTests
                 t.Host.Services.Register<RewardedAdProvider>(provider);
                 t.Host.Services.Register<RewardedAdMediator>(new ScriptedAdMediator());
             },
-            more: (root, managers, shell) =>
+            more: parts =>
             {
-                RewardedAdsScene.AddToGameTimer(root.Add(new SceneObject("GameTimer")), AdRig.AdUnitId);
-                root.Add(new SceneObject("Options", new NetWorkCheck { Enabled = false, networkState = true }));
-                RewardedAdsScene.AddToWorld(managers, shell.LandscapeCanvas, shell.PortraitCanvas);
+                RewardedAdsTemplate.AddToGameTimer(parts.Root.Add(new SceneObject("GameTimer")), AdRig.AdUnitId);
+                parts.Root.Add(new SceneObject("Options", new NetWorkCheck { Enabled = false, networkState = true }));
+                RewardedAdsTemplate.AddToWorld(parts);
             });
         w.Host.Bus.Send(Topics.CheckReward, new[] { 100.0, 600.0 });
         foreach (var watch in w.Manager.WatchBtn)

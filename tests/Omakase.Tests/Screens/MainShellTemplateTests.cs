@@ -12,19 +12,8 @@ namespace Omakase.Tests.Screens;
 
 public class MainShellTemplateTests
 {
-    private static readonly Dictionary<int, string> Titles = new()
-    {
-        [1] = "Managers", [3] = "Upgrades", [4] = "Stats", [5] = "Expeditions", [6] = "Shop", [7] = "Grand Masters",
-        [8] = "Profit Boost", [9] = "No boost left today", [10] = "Settings", [11] = "Daily Reward", [12] = "Prize Wheel",
-        [13] = "Milestones", [14] = "Special Offer",
-    };
-
-    // Menu entry → the screen it opens.
-    private static readonly (string Entry, int Screen)[] MenuEntries =
-    [
-        ("Managers", 1), ("Upgrades", 3), ("GrandMasters", 7), ("Stats", 4), ("Expeditions", 5), ("Shop", 6),
-        ("ProfitBoost", 8), ("DailyReward", 11), ("PrizeWheel", 12), ("Milestones", 13), ("Settings", 10),
-    ];
+    // The numbered screens the shell builds from the table; the card list and the offline popup are its own.
+    private static IEnumerable<ScreenRow> Numbered => ScreenTable.Rows.Where(r => r.Number is not (ScreenTable.Main or ScreenTable.Offline));
 
     [Fact]
     public void Every_field_of_the_controller_is_wired_to_its_own_layout_with_the_paths_it_uses()
@@ -52,8 +41,11 @@ public class MainShellTemplateTests
 
         foreach (var screens in new[] { gm.GameScreens, gm.GameScreensPort })
         {
-            foreach (var (number, title) in Titles)
-                Assert.Equal(title, screens[number].Find("Panel/Ribbon/Title")!.GetComponent<Text>()!.Content);
+            foreach (var row in Numbered)
+            {
+                Assert.Equal(row.Title, screens[row.Number].Find("Panel/Ribbon/Title")!.GetComponent<Text>()!.Content);
+                Assert.Equal(row.Icon, screens[row.Number].Find("Panel/Ribbon/Icon")!.GetComponent<Image>()!.Sprite);
+            }
             foreach (var label in new[] { "TimeText", "MoneyEarn", "DoubleEarnText" })
                 Assert.NotNull(screens[GameManager.OfflineScreen].Find(GameManager.OfflineElementsPath + "/" + label)?.GetComponent<Text>());
         }
@@ -68,32 +60,26 @@ public class MainShellTemplateTests
     [InlineData(true)]
     public void Every_button_opens_and_closes_what_it_should_when_tapped_where_it_is_drawn(bool portrait)
     {
-        int? boostsLeft = null;
-        using var w = new ShellWorld(
-            device: t => { if (portrait) t.Device.SetScreen(720, 1280); },
-            configure: gm => gm.BoostAdsLeftToday = () => boostsLeft);
+        using var w = new ShellWorld(device: t => { if (portrait) t.Device.SetScreen(720, 1280); });
         var gm = w.Manager;
         var (root, s) = portrait ? (ShellWorld.Port, "Port") : (ShellWorld.Land, "");
         void Tap(string path) => TapCentre(w, root + path);
 
-        foreach (var (entry, screen) in MenuEntries)
+        Assert.Equal(ScreenTable.MenuRows.Select(r => r.Menu!.ObjectName),
+            w.Find(root + $"MenuPopup{s}/Panel/Entries").Children.Select(e => e.Name));
+        foreach (var row in ScreenTable.MenuRows)
         {
             Tap($"Hud{s}/MenuBtn");
-            Tap($"MenuPopup{s}/Panel/Entries/{entry}");
-            Assert.Equal((true, true), w.Screen(screen));
-            Tap($"Screens/{gm.GameScreens[screen].Name}{s}/Panel/CloseBtn");
-            Assert.Equal((false, false), w.Screen(screen));
+            Tap($"MenuPopup{s}/Panel/Entries/{row.Menu!.ObjectName}");
+            Assert.Equal((true, true), w.Screen(row.Number));
+            Tap($"Screens/{row.Name}{s}/Panel/CloseBtn");
+            Assert.Equal((false, false), w.Screen(row.Number));
         }
         // A tap beside the menu closes it.
         Tap($"Hud{s}/MenuBtn");
         var beside = portrait ? new System.Numerics.Vector2(360, 1150) : new System.Numerics.Vector2(1000, 400);
         Assert.Equal($"MenuPopup{s}", UiTestDriver.ClickAt(w.Host, beside)?.GameObject.Parent!.Name);
         Assert.False(gm.menuPopup!.ActiveSelf);
-
-        boostsLeft = 0;
-        Tap($"Hud{s}/BoostBtn");
-        Tap($"Screens/NoBoost{s}/Panel/Body/OkBtn");
-        Assert.Equal((false, false), w.Screen(GameManager.NoBoostScreen));
 
         Tap($"Hud{s}/OfferBtn");
         Assert.All(gm.specialOfferPopup, p => Assert.True(p.ActiveSelf));
@@ -194,9 +180,9 @@ public class MainShellTemplateTests
     public void The_card_list_keeps_running_in_either_orientation_and_is_covered_while_a_screen_is_open()
     {
         var probes = new List<FrameProbe>();
-        using var w = new ShellWorld(more: (_, _, shell) =>
+        using var w = new ShellWorld(more: parts =>
         {
-            foreach (var list in new[] { shell.BusinessList, shell.BusinessListPort })
+            foreach (var list in parts.Shell.Layouts.Select(l => l.BusinessList))
             {
                 var probe = new FrameProbe();
                 var button = new Button();
@@ -230,13 +216,14 @@ public class MainShellTemplateTests
         w.Host.Bus.Send(Topics.IncrementMoney, 1500.0);
         w.Host.Bus.Send(Topics.IncrementGold, 25.0);
         w.T.Frames(1);
-        Assert.StartsWith("$1,500", w.Shell.TotalMoneyText.Content);
-        Assert.StartsWith("$1,500", w.Shell.TotalMoneyTextPort.Content);
-        Assert.Equal("25", w.Shell.TotalGoldText.Content);
-        Assert.Equal("25", w.Shell.TotalGoldTextPort.Content);
-        Assert.Equal("Cash", w.Shell.TotalMoneyText.GameObject.Parent!.Name);
-        Assert.Equal("coin", w.Shell.TotalMoneyText.GameObject.Parent!.Find("Icon")!.GetComponent<Image>()!.Sprite);
-        Assert.Equal("gold", w.Shell.TotalGoldTextPort.GameObject.Parent!.Find("Icon")!.GetComponent<Image>()!.Sprite);
+        var (land, port) = (w.Shell.Landscape, w.Shell.Portrait);
+        Assert.StartsWith("$1,500", land.TotalMoneyText.Content);
+        Assert.StartsWith("$1,500", port.TotalMoneyText.Content);
+        Assert.Equal("25", land.TotalGoldText.Content);
+        Assert.Equal("25", port.TotalGoldText.Content);
+        Assert.Equal("Cash", land.TotalMoneyText.GameObject.Parent!.Name);
+        Assert.Equal("coin", land.TotalMoneyText.GameObject.Parent!.Find("Icon")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("gold", port.TotalGoldText.GameObject.Parent!.Find("Icon")!.GetComponent<Image>()!.Sprite);
     }
 
     // Lays the canvases out first: a list just shown has not placed its children yet.

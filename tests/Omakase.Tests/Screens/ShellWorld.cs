@@ -2,6 +2,7 @@ using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Economy;
+using Omakase.Game.Scenes;
 using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Screens;
 using Omakase.Tests.Store;
@@ -10,8 +11,9 @@ using Omakase.Tests.Support;
 namespace Omakase.Tests.Screens;
 
 /// <summary>
-/// A world scene with the ledger, the main-screen shell on both canvases and its controller, and a log of
-/// what the controller sends. Paths of the two layouts are below <see cref="Land"/> and <see cref="Port"/>.
+/// A world scene with the ledger, the main-screen shell on both canvases with the features that fill it without
+/// needing the rest of a world (the upgrade tabs, the special offer), its controller, and a log of what the
+/// controller sends. Paths of the two layouts are below <see cref="Land"/> and <see cref="Port"/>.
 /// </summary>
 public sealed class ShellWorld : IDisposable
 {
@@ -28,12 +30,13 @@ public sealed class ShellWorld : IDisposable
     public readonly TopicLog Sent;
     public GameManager Manager { get; private set; } = null!;
     public MainShell Shell { get; private set; } = null!;
+    public WorldParts Parts { get; private set; } = null!;
     public MoneyManager Ledger { get; private set; } = null!;
 
     /// <param name="configure">Sets the controller's scene data and lookups before the scene comes to life.</param>
-    /// <param name="more">Adds further objects: to the scene root and its "Managers", with the shell built.</param>
+    /// <param name="more">Adds further objects or features, with the shell and its features built.</param>
     public ShellWorld(string scene = "MainScene", Action<TestHost>? device = null, Action<GameManager>? configure = null,
-        Action<SceneObject, SceneObject, MainShell>? more = null)
+        Action<WorldParts>? more = null)
     {
         T = new TestHost();
         device?.Invoke(T);
@@ -45,7 +48,10 @@ public sealed class ShellWorld : IDisposable
             Manager = new GameManager();
             Shell = MainShellTemplate.Build(root, Manager);
             Shell.WireLedger(Ledger);
-            more?.Invoke(root, managers, Shell);
+            Parts = new WorldParts(root, managers, Ledger, Shell, Manager);
+            UpgradesTemplate.AddToWorld(Parts);
+            SpecialOfferTemplate.AddToWorld(Parts);
+            more?.Invoke(Parts);
             configure?.Invoke(Manager);
             root.Add(new SceneObject("GameManager", Manager));
         });

@@ -4,6 +4,7 @@ using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Storage;
 using Omakase.Engine.Ui;
 using Omakase.Game.Online;
+using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Store;
 using Omakase.Tests.Online;
 using Omakase.Tests.Support;
@@ -48,11 +49,11 @@ public sealed class AdRig : IDisposable
         Topics = new TopicLog(T.Host, AdTopics);
         T.LoadScene("MainScene", root =>
         {
-            if (withGameTimer) Controller = RewardedAdsScene.AddToGameTimer(root.Add(new SceneObject("GameTimer")), AdUnitId);
+            if (withGameTimer) Controller = RewardedAdsTemplate.AddToGameTimer(root.Add(new SceneObject("GameTimer")), AdUnitId);
             var canvas = root.Add(new SceneObject("Canvas", Canvas.Landscape()));
             var canvasPort = root.Add(new SceneObject("CanvasPort", Canvas.Portrait()));
             if (withOptions) root.Add(new SceneObject("Options", Network));
-            Manager = RewardedAdsScene.AddToWorld(root.Add(new SceneObject("Managers")), canvas, canvasPort);
+            Manager = RewardedAdsTemplate.AddToWorld(root.Add(new SceneObject("Managers")), canvas, canvasPort);
         });
     }
 

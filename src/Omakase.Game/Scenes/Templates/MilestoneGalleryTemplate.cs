@@ -15,51 +15,37 @@ public static class MilestoneGalleryTemplate
 {
     public static readonly Vector2 BlockSize = new(110, 130);
 
+    private static readonly Vector2 Landscape = new(1280, 560);
+    private static readonly Vector2 Portrait = new(720, 1000);
+
     public static SceneObject Page(string name, int milestones, bool portrait)
     {
-        var width = portrait ? 720f : 1280f;
+        var size = portrait ? Portrait : Landscape;
         // Opaque: the page hides the cards it covers.
-        var page = Panel(name, new Vector2(width, portrait ? 1000 : 560), Palette.GalleryBack.WithAlpha(1f));
-        page.GetComponent<Image>()!.Sprite = "panel/inset";
-        page.Add(Label("NextTitle", "Next milestone at level", 22, TextAlignment.MiddleLeft, Color.White))
-            .At(new Vector2(24, 16), new Vector2(300, 36));
-        page.Add(Label("NextLevel", "", 30, TextAlignment.MiddleLeft, Palette.LevelFill))
-            .At(new Vector2(330, 16), new Vector2(120, 36));
-        page.Add(Label("NextReward", "", 30, TextAlignment.MiddleLeft, Palette.BarFill))
-            .At(new Vector2(460, 16), new Vector2(160, 36));
-        var close = page.Add(Panel("Close", new Vector2(48, 48), Palette.BarFill)).At(new Vector2(width - 64, 10));
-        close.GetComponent<Image>()!.Sprite = "close";
-        close.AddComponent(new Button());
-        var perRow = (int)((width - 24) / (BlockSize.X + 10));
+        var page = new SceneObject(name, new Image { Sprite = "panel/inset", Color = Palette.GalleryBack.WithAlpha(1f) });
+        page.Transform.SizeDelta = size;
+        page.With(
+            Label("NextTitle", "Next milestone at level", 22, Color.White, TextAlignment.MiddleLeft).At(TopLeft, 24, 16, 300, 36),
+            Label("NextLevel", "", 30, Palette.LevelFill, TextAlignment.MiddleLeft).At(TopLeft, 330, 16, 120, 36),
+            Label("NextReward", "", 30, Palette.BarFill, TextAlignment.MiddleLeft).At(TopLeft, 460, 16, 160, 36),
+            new SceneObject("Close", new Image { Sprite = "close", Color = Palette.BarFill }, new Button()).At(TopLeft, size.X - 64, 10, 48, 48));
+        var perRow = (int)((size.X - 24) / (BlockSize.X + 10));
         for (var i = 0; i < milestones; i++)
-        {
-            var at = new Vector2(24 + i % perRow * (BlockSize.X + 10), 70 + i / perRow * (BlockSize.Y + 10));
-            page.Add(Block("Block" + i)).At(at);
-        }
+            page.Add(Block("Block" + i).At(TopLeft, 24 + i % perRow * (BlockSize.X + 10), 70 + i / perRow * (BlockSize.Y + 10), BlockSize.X, BlockSize.Y));
         return page;
     }
 
-    private static SceneObject Block(string name)
-    {
-        var block = new SceneObject(name, new Button());
-        block.Transform.SizeDelta = BlockSize;
-        block.Add(Look("Active", Palette.LevelFill));
-        block.Add(Look("Deactivate", Palette.MilestoneAhead));
-        var small = block.Add(Panel("SmallCircle", new Vector2(70, 70), Color.White)).At(new Vector2(20, 8));
-        small.GetComponent<Image>()!.CornerRadius = 35;
-        small.Add(Panel("Icon", new Vector2(54, 54), Color.White)).At(new Vector2(8, 8)).GetComponent<Image>()!.PreserveAspect = true;
-        block.Add(Label("Level", "", 22, TextAlignment.MiddleCenter, Color.White)).At(new Vector2(0, 92), new Vector2(BlockSize.X, 32));
-        return block;
-    }
+    private static SceneObject Block(string name) =>
+        new SceneObject(name, new Button()).With(
+            Look("Active", Palette.LevelFill),
+            Look("Deactivate", Palette.MilestoneAhead),
+            Flat("SmallCircle", Color.White, radius: 35, blocks: true).At(TopLeft, 20, 8, 70, 70).With(
+                new SceneObject("Icon", new Image { PreserveAspect = true }).At(TopLeft, 8, 8, 54, 54)),
+            Label("Level", "", 22, Color.White).At(TopLeft, 0, 92, BlockSize.X, 32));
 
-    private static SceneObject Look(string name, Color color)
-    {
-        var look = new SceneObject(name);
-        look.Transform.Place(Vector2.Zero, Vector2.Zero, BlockSize, Vector2.Zero);
-        var circle = look.Add(Panel("BigCircle", new Vector2(90, 90), color)).At(new Vector2(10, -2));
-        circle.GetComponent<Image>()!.CornerRadius = 45;
-        return look;
-    }
+    private static SceneObject Look(string name, Color color) =>
+        new SceneObject(name).At(TopLeft, 0, 0, BlockSize.X, BlockSize.Y).With(
+            Flat("BigCircle", color, radius: 45, blocks: true).At(TopLeft, 10, -2, 90, 90));
 
     /// <summary>Hands both pages' blocks and labels to the business's milestone component.</summary>
     public static void Wire(UnlockSript milestones, SceneObject landscape, SceneObject portrait)

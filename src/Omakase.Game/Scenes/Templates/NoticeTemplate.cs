@@ -19,24 +19,25 @@ public static class NoticeTemplate
     /// <summary>Above the transition cover (100), so a notice is read as soon as the world opens; below the ad video.</summary>
     public const int SortOrder = 110;
 
-    public static NoticeBoard AddToWorld(SceneObject root)
+    private sealed record Metrics(bool Portrait, Vector2 Size)
     {
-        var board = new NoticeBoard();
-        (board.Popup, board.Message) = Popup(board, portrait: false, new Vector2(760, 440));
-        (board.PopupPort, board.MessagePort) = Popup(board, portrait: true, new Vector2(660, 600));
-        root.With(
-            CanvasAbove("NoticeCanvas", portrait: false, SortOrder).With(board.Popup),
-            CanvasAbove("NoticeCanvasPort", portrait: true, SortOrder).With(board.PopupPort),
-            new SceneObject(ObjectName, board));
-        return board;
+        public string Suffix => Portrait ? "Port" : "";
     }
 
-    private static (SceneObject Popup, Omakase.Engine.Ui.Text Message) Popup(NoticeBoard board, bool portrait, Vector2 size)
+    private static readonly Metrics Landscape = new(false, new Vector2(760, 440));
+    private static readonly Metrics Portrait = new(true, new Vector2(660, 600));
+
+    public static void AddToWorld(WorldParts world)
     {
-        var popup = PopupTemplate.Build(portrait ? "NoticePort" : "Notice", "Notice", "chef", size, onClose: board.OnOk, footer: 96).Hidden();
-        var message = Paragraph("", 26, Palette.Ink);
-        popup.Find("Panel/Body")!.Add(LabelObject("Message", message).Fill(24, 20, 24, 20));
-        popup.Find("Panel")!.Add(TextButton(OkName, "button/primary", "OK", 30, board.OnOk).At(BottomCentre, 0, -22, 280, 76));
-        return (popup, message);
+        var board = new NoticeBoard();
+        world.Root.With(Build(Landscape, board), Build(Portrait, board), new SceneObject(ObjectName, board));
+    }
+
+    private static SceneObject Build(Metrics m, NoticeBoard board)
+    {
+        var popup = PopupTemplate.Notice("Notice" + m.Suffix, "Notice", "chef", m.Size, "", "OK", board.OnOk, out var message, inset: 20).Root;
+        if (m.Portrait) (board.PopupPort, board.MessagePort) = (popup, message);
+        else (board.Popup, board.Message) = (popup, message);
+        return CanvasAbove("NoticeCanvas" + m.Suffix, m.Portrait, SortOrder).With(popup);
     }
 }

@@ -12,6 +12,7 @@ internal static class Widgets
     public static readonly Vector2 TopRight = new(1, 0);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 BottomCentre = new(0.5f, 1);
+    public static readonly Vector2 BottomLeft = new(0, 1);
     public static readonly Vector2 MiddleLeft = new(0, 0.5f);
     public static readonly Vector2 MiddleRight = new(1, 0.5f);
 
@@ -26,6 +27,21 @@ internal static class Widgets
     public static SceneObject At(this SceneObject o, Vector2 topLeft, Vector2? size = null)
     {
         o.Transform.Place(Vector2.Zero, topLeft, size ?? o.Transform.SizeDelta, Vector2.Zero);
+        return o;
+    }
+
+    /// <summary>
+    /// Stretched between two anchor points of the parent, its pivot at <paramref name="pivot"/>, moved by
+    /// <paramref name="position"/> and grown by <paramref name="grow"/> beyond the span.
+    /// </summary>
+    public static SceneObject Span(this SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 grow)
+    {
+        var t = o.Transform;
+        t.AnchorMin = anchorMin;
+        t.AnchorMax = anchorMax;
+        t.Pivot = pivot;
+        t.LocalPosition = position;
+        t.SizeDelta = grow;
         return o;
     }
 
@@ -46,7 +62,7 @@ internal static class Widgets
     public static T Get<T>(this SceneObject o) where T : class =>
         o.GetComponent<T>() ?? throw new InvalidOperationException($"'{o.Name}' has no {typeof(T).Name}");
 
-    /// <summary>A box of a colour and size, that catches the pointer.</summary>
+    /// <summary>A box of a colour and size, that catches the pointer: the business cards' builders place it by its corner.</summary>
     public static SceneObject Panel(string name, Vector2 size, Color colour)
     {
         var panel = new SceneObject(name, new Image { Color = colour });
@@ -54,11 +70,35 @@ internal static class Widgets
         return panel;
     }
 
-    /// <summary>One line of the business cards and their pages, shrunk to fit.</summary>
-    public static SceneObject Label(string name, string content, float size, TextAlignment alignment, Color colour) =>
-        new(name, new Text { Content = content, FontSize = size, Alignment = alignment, Color = colour, Wrap = false, Overflow = TextOverflow.Shrink });
+    /// <summary>
+    /// A label: one line that shrinks to fit, or with <paramref name="wrap"/> lines that wrap and shrink to fit,
+    /// never below 12 (or its own size, when smaller); on a <paramref name="backing"/> when given.
+    /// </summary>
+    public static SceneObject Label(string name, string content, float size, Color colour,
+        TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false, bool wrap = false, Image? backing = null) =>
+        Label(name, content, size, colour, out _, alignment, bold, wrap, backing);
 
-    /// <summary>Centred text of the splash screens and the travel button.</summary>
+    /// <summary>A label whose text the caller keeps, to write it later.</summary>
+    public static SceneObject Label(string name, string content, float size, Color colour, out Text text,
+        TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false, bool wrap = false, Image? backing = null)
+    {
+        text = new Text
+        {
+            Content = content, FontSize = size, MinFontSize = Math.Min(size, 12), Color = colour, Alignment = alignment,
+            Bold = bold, Wrap = wrap, Overflow = TextOverflow.Shrink,
+        };
+        return backing is null ? new SceneObject(name, text) : new SceneObject(name, backing, text);
+    }
+
+    /// <summary>The business cards' label: one line that shrinks to fit, down to 10. Kept for their builders.</summary>
+    public static SceneObject Label(string name, string content, float size, TextAlignment alignment, Color colour)
+    {
+        var label = Label(name, content, size, colour, out var text, alignment);
+        text.MinFontSize = 10;
+        return label;
+    }
+
+    /// <summary>Centred text of the splash screens, wrapped and never shrunk. Kept for their builders.</summary>
     public static SceneObject Caption(string name, string content, float size, Color colour, bool bold = false) =>
         new(name, new Text { Content = content, FontSize = size, Color = colour, Bold = bold, Alignment = TextAlignment.MiddleCenter });
 
@@ -73,42 +113,20 @@ internal static class Widgets
     public static SceneObject Flat(string name, Color colour, float radius = 0, bool blocks = false) =>
         new SceneObject(name, new Image { Color = colour, CornerRadius = radius, RaycastTarget = blocks });
 
-    /// <summary>One line that shrinks to fit.</summary>
-    public static Text Line(string content, float size, Color colour, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) =>
-        new()
-        {
-            Content = content, FontSize = size, MinFontSize = Math.Min(size, 12), Color = colour, Alignment = alignment,
-            Bold = bold, Wrap = false, Overflow = TextOverflow.Shrink,
-        };
-
-    /// <summary>Wrapped lines that shrink to fit.</summary>
-    public static Text Paragraph(string content, float size, Color colour, TextAlignment alignment = TextAlignment.MiddleCenter) =>
-        new()
-        {
-            Content = content, FontSize = size, MinFontSize = Math.Min(size, 12), Color = colour, Alignment = alignment,
-            Wrap = true, Overflow = TextOverflow.Shrink,
-        };
-
-    public static SceneObject LabelObject(string name, Text text) => new(name, text);
-
     /// <summary>A sprite button with a centred caption in a child "Label".</summary>
-    public static SceneObject TextButton(string name, string sprite, string caption, float fontSize, Action onClick, out Text label, Color? captionColour = null)
-    {
-        label = Line(caption, fontSize, captionColour ?? Palette.Cream, bold: true);
-        return Tappable(name, sprite, onClick).With(LabelObject("Label", label).Fill(12, 4, 12, 10));
-    }
+    public static SceneObject TextButton(string name, string sprite, string caption, float fontSize, Action onClick, out Text label, Color? captionColour = null) =>
+        Tappable(name, sprite, onClick).With(Label("Label", caption, fontSize, captionColour ?? Palette.Cream, out label, bold: true).Fill(12, 4, 12, 10));
 
-    public static SceneObject TextButton(string name, string sprite, string caption, float fontSize, Action onClick) =>
-        TextButton(name, sprite, caption, fontSize, onClick, out _);
+    public static SceneObject TextButton(string name, string sprite, string caption, float fontSize, Action onClick, Color? captionColour = null) =>
+        TextButton(name, sprite, caption, fontSize, onClick, out _, captionColour);
 
     /// <summary>A sprite button with an icon on the left and its caption beside it.</summary>
     public static SceneObject IconTextButton(string name, string sprite, string icon, string caption, float fontSize, Action onClick)
     {
-        var label = Line(caption, fontSize, Palette.Cream, TextAlignment.MiddleLeft, bold: true);
         var height = fontSize * 1.6f;
         return Tappable(name, sprite, onClick).With(
             Icon("Icon", icon).At(MiddleLeft, 10, -3, height, height),
-            LabelObject("Label", label).Fill(height + 16, 4, 10, 10));
+            Label("Label", caption, fontSize, Palette.Cream, TextAlignment.MiddleLeft, bold: true).Fill(height + 16, 4, 10, 10));
     }
 
     /// <summary>A round close button just inside the parent's top-right corner.</summary>
@@ -135,48 +153,15 @@ internal static class Widgets
     /// <summary>A lowered pill holding an icon and one line of text: the balances on the HUD.</summary>
     public static SceneObject Pill(string name, string icon, float fontSize, out Text label)
     {
-        label = Line("0", fontSize, Palette.Ink, TextAlignment.MiddleLeft, bold: true);
         var height = fontSize * 1.7f;
         return new SceneObject(name, Sprite("panel/inset")).With(
             Icon("Icon", icon).At(MiddleLeft, 8, 0, height, height, MiddleLeft),
-            LabelObject("Amount", label).Fill(height + 16, 4, 14, 4));
+            Label("Amount", "0", fontSize, Palette.Ink, out label, TextAlignment.MiddleLeft, bold: true).Fill(height + 16, 4, 14, 4));
     }
-
-    // ---------- the ad popups and the video overlay: boxes placed from the parent's centre ----------
 
     /// <summary>A hidden panel over the whole canvas that takes every tap, so nothing behind it can be used.</summary>
-    public static SceneObject Cover(string name, Color colour)
-    {
-        var cover = new SceneObject(name, new Image { Color = colour }, new CanvasGroup());
-        cover.Transform.Stretch();
-        cover.SetActive(false);
-        return cover;
-    }
-
-    public static SceneObject Box(string name, Vector2 position, Vector2 size, params Component[] components)
-    {
-        var box = new SceneObject(name, components);
-        box.Transform.Place(Centre, position, size);
-        return box;
-    }
-
-    /// <summary>An empty centred label in a box of the parent.</summary>
-    public static Text BoxLabel(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize, Color colour, bool bold = false)
-    {
-        var text = new Text { FontSize = fontSize, Color = colour, Bold = bold, Alignment = TextAlignment.MiddleCenter, Overflow = TextOverflow.Shrink };
-        parent.Add(Box(name, position, size, text));
-        return text;
-    }
-
-    /// <summary>A button of the accent colour with a centred caption in a child "Text".</summary>
-    public static SceneObject BoxButton(string name, Vector2 position, Vector2 size, string caption, Action onClick)
-    {
-        var button = new Button();
-        button.AddListener(onClick);
-        var box = Box(name, position, size, new Image { Color = Palette.Accent, CornerRadius = 12 }, button);
-        BoxLabel(box, "Text", Vector2.Zero, size, 28, Color.White, bold: true).Content = caption;
-        return box;
-    }
+    public static SceneObject Cover(string name, Color colour) =>
+        new SceneObject(name, new Image { Color = colour }, new CanvasGroup()).Fill().Hidden();
 
     /// <summary>A canvas of one orientation drawn above the given order.</summary>
     public static SceneObject CanvasAbove(string name, bool portrait, int sortOrder)

@@ -1,0 +1,11 @@
+using Omakase.Game.Economy.Cards;
+using Omakase.Game.Scenes.Templates;
+
+namespace Omakase.Game.Scenes;
+
+/// <summary>
+/// One world to play: which scene it is, the ledger's world name, its businesses, where its travel
+/// button leads, and how its main screen looks (the city's unless told).
+/// </summary>
+public sealed record WorldDefinition(string Scene, string WorldName, WorldCatalog Catalog, string TravelScene, string TravelLabel,
+    WorldStyle? Style = null);
