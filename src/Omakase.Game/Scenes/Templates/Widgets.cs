@@ -90,7 +90,7 @@ internal static class Widgets
         return backing is null ? new SceneObject(name, text) : new SceneObject(name, backing, text);
     }
 
-    /// <summary>The business cards' label: one line that shrinks to fit, down to 10. Kept for their builders.</summary>
+    /// <summary>A card's label: one line that shrinks to fit, down to 10, as the cards are small.</summary>
     public static SceneObject Label(string name, string content, float size, TextAlignment alignment, Color colour)
     {
         var label = Label(name, content, size, colour, out var text, alignment);
@@ -98,7 +98,7 @@ internal static class Widgets
         return label;
     }
 
-    /// <summary>Centred text of the splash screens, wrapped and never shrunk. Kept for their builders.</summary>
+    /// <summary>Centred text of the splash screens: the title art is sized for it, so it is never shrunk.</summary>
     public static SceneObject Caption(string name, string content, float size, Color colour, bool bold = false) =>
         new(name, new Text { Content = content, FontSize = size, Color = colour, Bold = bold, Alignment = TextAlignment.MiddleCenter });
 
