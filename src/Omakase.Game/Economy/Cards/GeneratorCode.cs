@@ -32,10 +32,14 @@ public sealed class GeneratorCode : IEquatable<GeneratorCode>
         TagProgressTime, TagTimeLeft, TagUpgradeLevel, TagUnlocked, TagUpgradeProfit, TagUnlockedProfit, TagAngel, TagPermanent,
     ];
 
+    // The save key of every tag of the entry, made once: the cards save and load them every cycle.
+    private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
+
     public GeneratorCode(string value)
     {
         Value = value ?? "";
         Entry = EntryPrefix + Value;
+        foreach (var tag in EntryTags) _keys[tag] = Entry + TagSeparator + tag;
         LevelKey = Tag(TagLevel);
         UnlockedKey = Tag(TagUnlocked);
         UpgradeButtonTopic = "OnUpgrade_Button_" + Value;
@@ -77,7 +81,7 @@ public sealed class GeneratorCode : IEquatable<GeneratorCode>
     public string CheckLevelTopic { get; }
 
     /// <summary>The save key of one tag of this business's entry.</summary>
-    public string Tag(string tag) => Entry + TagSeparator + tag;
+    public string Tag(string tag) => _keys.TryGetValue(tag, out var key) ? key : Entry + TagSeparator + tag;
 
     public bool Equals(GeneratorCode? other) => other is not null && other.Value == Value;
 
