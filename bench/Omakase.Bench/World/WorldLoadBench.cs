@@ -23,10 +23,12 @@ public class WorldLoadBench
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();
 
+    /// <summary>The load and the first frame after it, which lets go of what the scene before left.</summary>
     [Benchmark]
     public string LoadWorld()
     {
         _world.Host.LoadScene(Scene);
+        _world.Run(1);
         return _world.Host.ActiveSceneName;
     }
 }
