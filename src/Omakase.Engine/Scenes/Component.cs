@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Omakase.Engine.Messaging;
 using Omakase.Engine.Storage;
 
@@ -29,6 +31,28 @@ public abstract class Component
     internal bool Started;
     internal bool EnableCalled;
     internal bool Destroyed;
+
+    /// <summary>Set at Awake: the host's count of components woken before this one, its place in every frame's updates.</summary>
+    internal long WakeOrder;
+
+    /// <summary>Whether its type has an <see cref="Update"/> of its own; set at Awake.</summary>
+    internal bool HasUpdate;
+
+    /// <summary>On the host's list of components it updates each frame.</summary>
+    internal bool Updating;
+
+    private static readonly ConcurrentDictionary<Type, bool> UpdateTypes = new();
+
+    /// <summary>Whether a component type, or a base of it below <see cref="Component"/>, overrides <see cref="Update"/>; asked once per type.</summary>
+    internal static bool OverridesUpdate(Type type) => UpdateTypes.GetOrAdd(type, static t =>
+    {
+        for (var at = t; at is not null && at != typeof(Component); at = at.BaseType)
+        {
+            var update = at.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (update is { IsVirtual: true } && update.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
+    });
 
     /// <summary>The component's own switch; it runs only while this is on and its object is active.</summary>
     public bool Enabled

@@ -8,17 +8,29 @@ namespace Omakase.Engine.Scenes;
 /// </summary>
 public sealed class RoutineRunner
 {
+    /// <summary>What the runner keeps of one running routine; reused once the routine has ended, since
+    /// routines start all the time (one per payment of a business).</summary>
     private sealed class Routine
     {
-        public required RoutineHandle Handle;
+        public RoutineHandle Handle = null!;
         public readonly Stack<IEnumerator> Stack = new();
         public double WaitLeft;
         public Wait.ForCondition? Condition;
         public RoutineHandle? Awaited;
         public long SteppedFrame;
+
+        public void Clear()
+        {
+            Handle = null!;
+            Stack.Clear();
+            WaitLeft = 0;
+            Condition = null;
+            Awaited = null;
+        }
     }
 
     private readonly List<Routine> _routines = new();
+    private readonly Stack<Routine> _spare = new();
     private readonly SceneHost _host;
 
     internal RoutineRunner(SceneHost host) => _host = host;
@@ -27,19 +39,22 @@ public sealed class RoutineRunner
 
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine { Handle = new RoutineHandle(owner) };
+        var handle = new RoutineHandle(owner);
         if (!owner.IsActiveAndEnabled)
         {
             _host.Log.Write($"Cannot start a routine on {owner}: it is not active");
-            routine.Handle.IsRunning = false;
-            return routine.Handle;
+            handle.IsRunning = false;
+            return handle;
         }
+        // Every handle is new, so one kept from an ended routine never sees another.
+        var routine = _spare.Count > 0 ? _spare.Pop() : new Routine();
+        routine.Handle = handle;
         routine.Stack.Push(body);
         _routines.Add(routine);
         // Like any call, a routine runs up to its first wait before StartRoutine returns.
         routine.SteppedFrame = _host.FrameCount;
         Step(routine, 0, firstStep: true);
-        return routine.Handle;
+        return handle;
     }
 
     internal void Stop(RoutineHandle handle) => handle.IsRunning = false;
@@ -62,7 +77,24 @@ public sealed class RoutineRunner
             if (r.SteppedFrame == _host.FrameCount) continue;
             Step(r, dt, firstStep: false);
         }
-        _routines.RemoveAll(r => !r.Handle.IsRunning);
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.Handle.IsRunning)
+            {
+                _routines[kept++] = r;
+                continue;
+            }
+            r.Clear();
+            _spare.Push(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private void Step(Routine r, double dt, bool firstStep)

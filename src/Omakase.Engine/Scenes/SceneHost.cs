@@ -18,6 +18,11 @@ public sealed class SceneHost
 
     private readonly Dictionary<string, Action<SceneObject>> _builders = new(StringComparer.Ordinal);
     private readonly List<Component> _live = new();
+    // The enabled components that have an Update of their own, in wake order: a frame costs what they do,
+    // not what the hundreds of widgets around them are. Changes bump the version, so a pass under way notices.
+    private readonly List<Component> _updating = new();
+    private int _updatingVersion;
+    private long _woken;
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _kept = new();
@@ -66,6 +71,9 @@ public sealed class SceneHost
 
     public long FrameCount { get; private set; }
 
+    /// <summary>How many components the last frame's update pass looked at.</summary>
+    internal int UpdatesVisited { get; private set; }
+
     public bool IsPaused { get; private set; }
 
     public bool HasQuit { get; private set; }
@@ -97,19 +105,20 @@ public sealed class SceneHost
     /// <summary>An object by slash path from the scene root ("Managers/MoneyManager"), or a kept object ("GameTimer").</summary>
     public SceneObject? Find(string path)
     {
+        // Walked on spans of the path: finding makes no strings.
         var slash = path.IndexOf('/');
-        var head = slash < 0 ? path : path[..slash];
-        var rest = slash < 0 ? "" : path[(slash + 1)..];
+        var head = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
+        var rest = slash < 0 ? ReadOnlySpan<char>.Empty : path.AsSpan(slash + 1);
         foreach (var candidate in SceneRoot.Children)
-            if (candidate.Name == head && !candidate.IsDestroyed)
+            if (head.SequenceEqual(candidate.Name) && !candidate.IsDestroyed)
                 return rest.Length == 0 ? candidate : candidate.Find(rest) ?? FindKept(head, rest);
         return FindKept(head, rest);
     }
 
-    private SceneObject? FindKept(string head, string rest)
+    private SceneObject? FindKept(ReadOnlySpan<char> head, ReadOnlySpan<char> rest)
     {
         foreach (var kept in _kept)
-            if (kept.Name == head && !kept.IsDestroyed)
+            if (head.SequenceEqual(kept.Name) && !kept.IsDestroyed)
                 return rest.Length == 0 ? kept : kept.Find(rest);
         return null;
     }
@@ -169,6 +178,7 @@ public sealed class SceneHost
                 if (c.Destroyed) continue;
                 if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
                 c.Destroyed = true;
+                StopUpdating(c);
                 c.DropListeners();
                 Routines.StopAll(c);
             }
@@ -294,6 +304,8 @@ public sealed class SceneHost
         if (!c.Awoken)
         {
             c.Awoken = true;
+            c.WakeOrder = ++_woken;
+            c.HasUpdate = Component.OverridesUpdate(c.GetType());
             _live.Add(c);
             Guard(c, "Awake", c.Awake);
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
@@ -301,6 +313,7 @@ public sealed class SceneHost
         if (c.Enabled && !c.EnableCalled)
         {
             c.EnableCalled = true;
+            StartUpdating(c);
             Guard(c, "OnEnable", c.OnEnable);
             if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
         }
@@ -321,6 +334,7 @@ public sealed class SceneHost
     {
         if (!c.EnableCalled) return;
         c.EnableCalled = false;
+        StopUpdating(c);
         Routines.StopAll(c);
         Guard(c, "OnDisable", c.OnDisable);
         c.DropListeners();
@@ -331,6 +345,65 @@ public sealed class SceneHost
         if (!c.GameObject.IsLive || !c.GameObject.ActiveInHierarchy) return;
         if (c.Enabled) ActivateComponent(c);
         else DeactivateComponent(c);
+    }
+
+    private void StartUpdating(Component c)
+    {
+        if (!c.HasUpdate || c.Updating) return;
+        c.Updating = true;
+        _updating.Insert(FirstWokenAfter(c.WakeOrder - 1), c);
+        _updatingVersion++;
+    }
+
+    private void StopUpdating(Component c)
+    {
+        if (!c.Updating) return;
+        c.Updating = false;
+        _updating.RemoveAt(FirstWokenAfter(c.WakeOrder - 1));
+        _updatingVersion++;
+    }
+
+    /// <summary>Index in the update list of the first component woken after the given count.</summary>
+    private int FirstWokenAfter(long order)
+    {
+        int lo = 0, hi = _updating.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_updating[mid].WakeOrder <= order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>
+    /// Every started, active and enabled component with an Update, in wake order. An Update may show, hide or
+    /// destroy others: each is judged when its turn comes, as a pass over all live components would.
+    /// </summary>
+    private void RunUpdates()
+    {
+        var visited = 0;
+        var version = _updatingVersion;
+        var last = 0L;
+        for (var i = 0; ; i++)
+        {
+            if (version != _updatingVersion)
+            {
+                version = _updatingVersion;
+                i = FirstWokenAfter(last);
+            }
+            if (i >= _updating.Count) break;
+            var c = _updating[i];
+            last = c.WakeOrder;
+            visited++;
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                Report($"Update of {c}", e);
+            }
+        }
+        UpdatesVisited = visited;
     }
 
     private void RunPendingStarts()
@@ -398,7 +471,7 @@ public sealed class SceneHost
             Bus.RunPosted(_postedFault);
             Bus.Advance(dt, _delayedFault);
             RunPendingStarts();
-            ForEachLive(static c => c.Started && c.IsActiveAndEnabled, static c => c.Update(), "Update");
+            RunUpdates();
             Routines.Tick(dt);
             for (var i = 0; i < _systems.Count; i++)
             {

@@ -9,6 +9,8 @@ public sealed class SceneObject
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    // Kept up to date on every change of an own flag or a parent: the frame asks it of every component.
+    private bool _activeInHierarchy = true;
 
     public SceneObject(string name, params Component[] components)
     {
@@ -39,15 +41,7 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Its own flag and every parent's.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var o = this; o is not null; o = o.Parent)
-                if (!o._activeSelf) return false;
-            return true;
-        }
-    }
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     /// <summary>Slash path from the scene root, for logs and tests.</summary>
     public string Path
@@ -79,6 +73,7 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        RefreshActive();
         if (Host is { } host && !IsDestroyed && wasActive != ActiveInHierarchy)
         {
             if (active) host.Activate(this);
@@ -132,14 +127,19 @@ public sealed class SceneObject
     public SceneObject GetChild(int index) => _children[index];
 
     /// <summary>A descendant by relative slash path ("Active/BigCircle"), active or not; null when absent.</summary>
-    public SceneObject? Find(string relativePath)
+    public SceneObject? Find(string relativePath) => Find(relativePath.AsSpan());
+
+    /// <summary>As <see cref="Find(string)"/>, on a span of a longer path; empty parts ("a//b", a leading slash) are skipped.</summary>
+    internal SceneObject? Find(ReadOnlySpan<char> relativePath)
     {
         var node = this;
-        foreach (var part in relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var range in relativePath.Split('/'))
         {
+            var part = relativePath[range];
+            if (part.IsEmpty) continue;
             SceneObject? next = null;
             foreach (var child in node._children)
-                if (child.Name == part && !child.IsDestroyed) { next = child; break; }
+                if (part.SequenceEqual(child.Name) && !child.IsDestroyed) { next = child; break; }
             if (next is null) return null;
             node = next;
         }
@@ -182,6 +182,7 @@ public sealed class SceneObject
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        RefreshActive();
         var host = parent?.Host ?? Host;
         if (host is null) return;
         if (Host is null && parent?.Host is not null)
@@ -207,5 +208,17 @@ public sealed class SceneObject
     {
         Parent?._children.Remove(this);
         Parent = null;
+        RefreshActive();
+    }
+
+    /// <summary>Brings the cached flag of this object and those under it in line with its own flag and its parent's.</summary>
+    private void RefreshActive()
+    {
+        var active = _activeSelf && (Parent is null || Parent._activeInHierarchy);
+        if (active == _activeInHierarchy) return;
+        _activeInHierarchy = active;
+        // A child whose own flag is off stays inactive whatever its parents do.
+        foreach (var child in _children)
+            if (child._activeSelf) child.RefreshActive();
     }
 }

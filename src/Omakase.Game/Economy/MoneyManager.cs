@@ -38,7 +38,23 @@ public sealed class MoneyManager : Component
     public string[] moneyUnit;
 
     private readonly string[] prefix1 = ScaleNames.Capitalised;
+    // The cash label's scale names with their space, made once rather than at every payment.
+    private static readonly string[] SpacedScales = Array.ConvertAll(ScaleNames.Capitalised, name => " " + name);
     private double tempMoneyHold;
+    private double _shownGold = double.NaN;
+    private string _goldText = "";
+    private WorldKeys? _keys;
+
+    /// <summary>This world's keys, made once per world name: every payment saves under all three.</summary>
+    private sealed class WorldKeys(string world)
+    {
+        public readonly string World = world;
+        public readonly string Money = MoneyKey(world);
+        public readonly string Season = SeasonKey(world);
+        public readonly string LifeTime = LifeTimeKey(world);
+    }
+
+    private WorldKeys Keys => _keys is { } k && k.World == worldName ? k : _keys = new WorldKeys(worldName);
 
     public MoneyManager()
     {
@@ -90,17 +106,17 @@ public sealed class MoneyManager : Component
     public void OnIncrementMoney(double amount)
     {
         totalMoney = AmountText.Finite(totalMoney + amount);
-        if (Store.Exists(MoneyKey(worldName))) Store.Save(MoneyKey(worldName), totalMoney);
+        if (Store.Exists(Keys.Money)) Store.Save(Keys.Money, totalMoney);
         // Earnings build on what is stored, so a value written back by the cloud restore is kept.
-        if (Store.Exists(SeasonKey(worldName)))
+        if (Store.Exists(Keys.Season))
         {
-            seasonEarnings = AmountText.Finite(Stored(SeasonKey(worldName), seasonEarnings) + amount);
-            Store.Save(SeasonKey(worldName), seasonEarnings);
+            seasonEarnings = AmountText.Finite(Stored(Keys.Season, seasonEarnings) + amount);
+            Store.Save(Keys.Season, seasonEarnings);
         }
-        if (Store.Exists(LifeTimeKey(worldName)))
+        if (Store.Exists(Keys.LifeTime))
         {
-            lifeTimeEarnings = AmountText.Finite(Stored(LifeTimeKey(worldName), lifeTimeEarnings) + amount);
-            Store.Save(LifeTimeKey(worldName), lifeTimeEarnings);
+            lifeTimeEarnings = AmountText.Finite(Stored(Keys.LifeTime, lifeTimeEarnings) + amount);
+            Store.Save(Keys.LifeTime, lifeTimeEarnings);
         }
         Bus.Send(Topics.CheckInvestors, seasonEarnings);
     }
@@ -199,7 +215,7 @@ public sealed class MoneyManager : Component
         if (value > AmountText.ScaleLimit)
         {
             number = AmountText.Scaled(value, out var n);
-            scale = " " + prefix1[n];
+            scale = SpacedScales[n];
         }
         else
         {
@@ -213,6 +229,7 @@ public sealed class MoneyManager : Component
 
     private IEnumerator OnTotalMoneyUpdater()
     {
+        _shownGold = double.NaN;
         while (OnStart)
         {
             if (totalMoney != tempMoneyHold)
@@ -220,9 +237,14 @@ public sealed class MoneyManager : Component
                 GetMoney(totalMoney);
                 tempMoneyHold = totalMoney;
             }
-            var gold = GetStringForValueNumbers(TotalGold);
-            SetLabel(TotalGoldText, gold);
-            SetLabel(TotalGoldTextPort, gold);
+            // Written every frame, but formatted only when the gold changed.
+            if (TotalGold != _shownGold)
+            {
+                _goldText = GetStringForValueNumbers(TotalGold);
+                _shownGold = TotalGold;
+            }
+            SetLabel(TotalGoldText, _goldText);
+            SetLabel(TotalGoldTextPort, _goldText);
             yield return Wait.NextFrame;
         }
     }

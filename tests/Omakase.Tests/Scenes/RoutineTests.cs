@@ -86,4 +86,23 @@ public sealed class RoutineTests : IDisposable
         Assert.InRange(steps, 1, 2);
         Assert.False(loop.IsRunning);
     }
+
+    [Fact]
+    public void A_handle_kept_from_an_ended_routine_stays_ended_when_the_runner_reuses_its_record()
+    {
+        IEnumerator Once() { _log.Add("once"); yield return null; }
+        IEnumerator Forever() { while (true) { _log.Add("tick"); yield return null; } }
+        var ended = _owner.Run(Once());
+        _t.Frames(2);
+        Assert.False(ended.IsRunning);
+        Assert.Equal(0, _t.Host.Routines.Count);
+
+        var running = _owner.Run(Forever());
+        _owner.StopRoutine(ended);
+        _t.Frames(2);
+
+        Assert.False(ended.IsRunning);
+        Assert.True(running.IsRunning);
+        Assert.Equal(new[] { "once", "tick", "tick", "tick" }, _log);
+    }
 }

@@ -35,10 +35,14 @@ public sealed class GeneratorCode : IEquatable<GeneratorCode>
         TagProgressTime, TagTimeLeft, TagUpgradeLevel, TagUnlocked, TagUpgradeProfit, TagUnlockedProfit, TagAngel, TagPermanent,
     ];
 
+    // The save key of every tag of the entry, made once: the cards save and load them every cycle.
+    private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
+
     public GeneratorCode(string value)
     {
         Value = value ?? "";
         Entry = EntryOf(Value);
+        foreach (var tag in EntryTags) _keys[tag] = Entry + TagSeparator + tag;
         LevelKey = Tag(TagLevel);
         UnlockedKey = Tag(TagUnlocked);
         TimeLeftKey = Tag(TagTimeLeft);
@@ -84,7 +88,7 @@ public sealed class GeneratorCode : IEquatable<GeneratorCode>
     public string CheckLevelTopic { get; }
 
     /// <summary>The save key of one tag of this business's entry.</summary>
-    public string Tag(string tag) => KeyOf(Value, tag);
+    public string Tag(string tag) => _keys.TryGetValue(tag, out var key) ? key : KeyOf(Value, tag);
 
     /// <summary>"btnName_" + code: the entry of a business.</summary>
     public static string EntryOf(string code) => EntryPrefix + code;

@@ -13,7 +13,13 @@ public sealed partial class GeneratorScript
     /// <summary>Cycles this short show a full bar with its animation instead of a fill.</summary>
     public const float FastCycle = 0.125f;
 
+    /// <summary>The pause between a payment and the next cycle; one for every payment of every card.</summary>
+    private static readonly Wait PauseAfterPayment = Wait.Seconds(0.1);
+
     private RoutineHandle? _endOfCycle;
+    private UpGradeScript? _cashUpgrades;
+    private AngelUpGradeScript? _angelUpgrades;
+    private double _shownProfit = double.NaN;
 
     // ---------- the cycle ----------
 
@@ -51,7 +57,7 @@ public sealed partial class GeneratorScript
     private IEnumerator EndOfCycle()
     {
         OnEarningFunction("earning");
-        yield return Wait.Seconds(0.1);
+        yield return PauseAfterPayment;
         var fast = tempTime <= FastCycle && hasManagerGen;
         Fill(fillbar, fillbarPort, fast ? 1 : 0);
         SetShown(fillBarAnim, fillBarAnimPort, fast);
@@ -83,14 +89,26 @@ public sealed partial class GeneratorScript
     /// </summary>
     public void OnEarningFunction(string callName)
     {
-        upgradeMultipliers = UpgradeFactors.Read(Host.FindComponent<UpGradeScript>(UpGradeScript.ScenePath)?.GenMultipliers, num_generator);
-        angelMultiplier = UpgradeFactors.Read(Host.FindComponent<AngelUpGradeScript>(AngelUpGradeScript.ScenePath)?.GenMultipliers, num_generator);
+        upgradeMultipliers = UpgradeFactors.Read(Found(ref _cashUpgrades, UpGradeScript.ScenePath)?.GenMultipliers, num_generator);
+        angelMultiplier = UpgradeFactors.Read(Found(ref _angelUpgrades, AngelUpGradeScript.ScenePath)?.GenMultipliers, num_generator);
         var cycle = ProfitOf(adMultipliers, permanentMultiplier, WheelMultiplier(), explorationMultiplier,
             unlockMultiplierOfProft, upgradeMultipliers, angelMultiplier, basicCost, levelItem);
-        Show(itemAmountText, itemAmountTextPort, "$" + Money(cycle.Profit));
+        // Every payment computes the profit; its label is written again only when it changed.
+        if (cycle.Profit != _shownProfit)
+        {
+            Show(itemAmountText, itemAmountTextPort, "$" + Money(cycle.Profit));
+            _shownProfit = cycle.Profit;
+        }
         TotalMultiplierAdditive = cycle.Additive;
         earningsPerCycle = isActiveGen ? cycle.Profit : 0;
         if (callName == "earning") Bus.Send(Topics.IncrementMoney, cycle.Profit);
+    }
+
+    /// <summary>A manager of the scene found by path once, and again only once it has gone.</summary>
+    private T? Found<T>(ref T? kept, string path) where T : Component
+    {
+        if (kept is not { GameObject.IsLive: true }) kept = Host.FindComponent<T>(path);
+        return kept;
     }
 
     // The prize wheel's running multiplier: no world has a wheel yet, and a world without one counts 0.

@@ -14,6 +14,10 @@ public sealed partial class GeneratorScript
 
     public static readonly Color NotAffordable = Color.FromFloats(0.5f, 0.5f, 0.5f);
 
+    // The tutorial steps the poll offers, boxed once: the poll runs every other frame on every card.
+    private static readonly object TutorialStepLevelUp = 1;
+    private static readonly object TutorialStepUnlock = 2;
+
     private RoutineHandle? _backFill;
     private double _shownPrice = double.NaN;
     private int _shownCount = -1;
@@ -60,17 +64,14 @@ public sealed partial class GeneratorScript
         var cash = getMoneyUnit?.totalMoney ?? 0;
         var quote = Quote(levelItem, BasePrice, percentIncrease, xTimesAmount, cash, locked: !isActiveGen);
         var affordable = cash >= quote.Price;
-        if (affordable) Bus.Send(Topics.ShowTutorial, 1);
-        foreach (var button in Pair(upBtn, upBtnPort))
-        {
-            if (button.GetComponent<Image>() is { } image) image.Color = affordable ? readycolorBuy : NotAffordable;
-            button.Interactable = affordable;
-        }
+        if (affordable) Bus.Send(Topics.ShowTutorial, TutorialStepLevelUp);
+        ShowAffordable(upBtn, affordable);
+        ShowAffordable(upBtnPort, affordable);
         var priceChanged = quote.Price != _shownPrice || quote.Count != _shownCount;
         var priceText = priceChanged ? "$" + Money(quote.Price) : null;
         if (!isActiveGen)
         {
-            if (affordable) Bus.Send(Topics.ShowTutorial, 2);
+            if (affordable) Bus.Send(Topics.ShowTutorial, TutorialStepUnlock);
             SetLockInteractable(affordable);
             if (priceText is not null) Show(startAmountText, startAmountTextPort, priceText);
         }
@@ -83,6 +84,13 @@ public sealed partial class GeneratorScript
         }
         levelTemp_LeveUp = quote.Target;
         upgrade_AmountBuy = quote.Price;
+    }
+
+    private void ShowAffordable(Button? button, bool affordable)
+    {
+        if (button is null) return;
+        if (button.GetComponent<Image>() is { } image) image.Color = affordable ? readycolorBuy : NotAffordable;
+        button.Interactable = affordable;
     }
 
     // Labels written elsewhere (set-up) are put right again by the next check.

@@ -131,6 +131,7 @@ public sealed partial class GeneratorScript : Component
     {
         SetButtonComponents(false);
         OnStartCheck = true;
+        _shownProfit = double.NaN;
         getMoneyUnit ??= Host.FindComponent<MoneyManager>("Managers/MoneyManager");
         nameString = CatalogEntry(mainGen?.genNames_Code) ?? "";
         if (nameString.Length == 0) Host.Log.Write($"Business card {num_generator} has no code in the catalog; it keeps no save entry of its own");
@@ -420,10 +421,11 @@ public sealed partial class GeneratorScript : Component
             if (cover.GetComponent<Button>() is { } button) button.Enabled = on;
     }
 
+    // Asked by the poll of a locked card every other frame, so without the iterator of Pair.
     private void SetLockInteractable(bool on)
     {
-        foreach (var cover in Pair(lockObj, lockObjPort))
-            if (cover.GetComponent<Button>() is { } button) button.Interactable = on;
+        if (lockObj?.GetComponent<Button>() is { } button) button.Interactable = on;
+        if (lockObjPort?.GetComponent<Button>() is { } buttonPort) buttonPort.Interactable = on;
     }
 
     /// <summary>Shows both lock covers with their buttons on and their doors closed.</summary>
