@@ -59,7 +59,7 @@ public static class BackdropArt
         c.Fill(mountain.Intersect(Shape.Polygon([.. snow])), Snow, 0.85f);
 
         var random = new Random(3);
-        for (var x = -4f * u; x < w; )
+        for (var x = -4f * u; x < w;)
         {
             var width = (12f + (float)random.NextDouble() * 14f) * u;
             var top = skyline - (3f + (float)random.NextDouble() * 11f) * u;

@@ -89,26 +89,26 @@ public sealed class PixelCanvas
         if (factor <= 1) return this;
         var result = new PixelCanvas(Math.Max(1, Width / factor), Math.Max(1, Height / factor));
         for (var y = 0; y < result.Height; y++)
-        for (var x = 0; x < result.Width; x++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (var dy = 0; dy < factor; dy++)
-            for (var dx = 0; dx < factor; dx++)
+            for (var x = 0; x < result.Width; x++)
             {
-                var i = ((y * factor + dy) * Width + x * factor + dx) * 4;
-                float pa = Pixels[i + 3];
-                r += Pixels[i] * pa;
-                g += Pixels[i + 1] * pa;
-                b += Pixels[i + 2] * pa;
-                a += pa;
+                float r = 0, g = 0, b = 0, a = 0;
+                for (var dy = 0; dy < factor; dy++)
+                    for (var dx = 0; dx < factor; dx++)
+                    {
+                        var i = ((y * factor + dy) * Width + x * factor + dx) * 4;
+                        float pa = Pixels[i + 3];
+                        r += Pixels[i] * pa;
+                        g += Pixels[i + 1] * pa;
+                        b += Pixels[i + 2] * pa;
+                        a += pa;
+                    }
+                var o = (y * result.Width + x) * 4;
+                if (a <= 0f) continue;
+                result.Pixels[o] = ToByte(r / a);
+                result.Pixels[o + 1] = ToByte(g / a);
+                result.Pixels[o + 2] = ToByte(b / a);
+                result.Pixels[o + 3] = ToByte(a / (factor * factor));
             }
-            var o = (y * result.Width + x) * 4;
-            if (a <= 0f) continue;
-            result.Pixels[o] = ToByte(r / a);
-            result.Pixels[o + 1] = ToByte(g / a);
-            result.Pixels[o + 2] = ToByte(b / a);
-            result.Pixels[o + 3] = ToByte(a / (factor * factor));
-        }
         return result;
     }
 

@@ -191,14 +191,27 @@ internal sealed class CanvasWalk
             _list.Add(p.IsSprite
                 ? new DrawCommand
                 {
-                    Kind = DrawCommandKind.Rect, Rect = rect, Sprite = p.Text, Color = Color.White.MultiplyAlpha(baseColor.Alpha),
-                    FillAmount = 1, PreserveAspect = true, Rotation = frame.Rotation, Pivot = pivot, Source = node,
+                    Kind = DrawCommandKind.Rect,
+                    Rect = rect,
+                    Sprite = p.Text,
+                    Color = Color.White.MultiplyAlpha(baseColor.Alpha),
+                    FillAmount = 1,
+                    PreserveAspect = true,
+                    Rotation = frame.Rotation,
+                    Pivot = pivot,
+                    Source = node,
                 }
                 : new DrawCommand
                 {
-                    Kind = DrawCommandKind.Text, Rect = rect, Text = p.Text, FontSize = p.FontSize * scale.Y, Bold = p.Bold,
+                    Kind = DrawCommandKind.Text,
+                    Rect = rect,
+                    Text = p.Text,
+                    FontSize = p.FontSize * scale.Y,
+                    Bold = p.Bold,
                     Color = p.HasColor ? p.Color.MultiplyAlpha(baseColor.Alpha) : baseColor,
-                    Rotation = frame.Rotation, Pivot = pivot, Source = node,
+                    Rotation = frame.Rotation,
+                    Pivot = pivot,
+                    Source = node,
                 });
         }
     }

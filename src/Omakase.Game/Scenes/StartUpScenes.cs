@@ -1,11 +1,11 @@
 using System.Numerics;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
-using Omakase.Game.Scenes.Templates;
-using static Omakase.Game.Scenes.Templates.Widgets;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
+using Omakase.Game.Scenes.Templates;
+using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using Omakase.Desktop.Art;
 using Omakase.Engine.Ui;
-using Image = Omakase.Engine.Ui.Image;
 using Omakase.Game.Scenes.Templates;
+using Image = Omakase.Engine.Ui.Image;
 
 namespace Omakase.Desktop.Tests.Art;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Omakase.Desktop.Window;
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
+using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Economy;
@@ -9,7 +10,6 @@ using Omakase.Game.Economy.Cards;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Screens;
 using Omakase.Game.Store;
-using Omakase.Engine.Services.Ads;
 using Raylib_cs;
 
 namespace Omakase.Desktop.Tests.Window;
@@ -156,6 +156,39 @@ public sealed class MainSceneWindowTests : WindowTest
         Assert.Equal("Double offline earnings", title);
         var differing = overOffer.Zip(overCards).Count(p => p.First != p.Second);
         Assert.True(differing == 0, $"{differing} pixels of the video show what lies behind it");
+    }
+
+    [Fact]
+    public void The_offline_earnings_the_doubled_claim_and_the_boost_screen_each_draw_over_the_cards()
+    {
+        var changed = PlayMainScene((host, window) =>
+        {
+            var gm = host.FindComponent<GameManager>("GameManager")!;
+            // The watch buttons offer a video, as they would a moment into the world.
+            WaitForVideo(window, host.FindComponent<AdManagerScript>("Managers/AdManager")!);
+            var cards = Pixels(window, Landscape);
+            var counts = new List<(string Popup, int Differing)>();
+            void Shot(string name)
+            {
+                Run(window, Landscape, 0.5);
+                counts.Add((name, Pixels(window, Landscape).Zip(cards).Count(p => p.First != p.Second)));
+                Screenshot(window, Landscape, name);
+            }
+
+            host.Bus.Send(Topics.CheckReward, new[] { 48_250.0, 3 * 3600 + 25 * 60.0 });
+            Shot("offline-earnings.png");
+            host.Bus.Send(Topics.DoubleScreen);
+            Shot("offline-doubled.png");
+            gm.OnClaimDoubleEarningOffline();
+            gm.OnShowScreen(GameManager.BoostScreen);
+            Shot("profit-boost.png");
+            gm.OnShowScreen(GameManager.MainScreen);
+            return counts;
+        });
+
+        // Each popup covers a good part of the window: at least a fifth of its pixels change.
+        foreach (var (popup, differing) in changed)
+            Assert.True(differing > 1280 * 720 / 5, $"{popup}: only {differing} pixels changed");
     }
 
     /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>

@@ -23,7 +23,8 @@ public sealed class WindowThread
                 failure = "No window could be opened: the window tests need a display (run them under xvfb-run -a)";
             ready.Set();
             foreach (var work in _work.GetConsumingEnumerable()) work();
-        }) { IsBackground = true, Name = "window" };
+        })
+        { IsBackground = true, Name = "window" };
         thread.Start();
         ready.Wait();
         _failure = failure;

@@ -84,8 +84,14 @@ internal static class Widgets
     {
         text = new Text
         {
-            Content = content, FontSize = size, MinFontSize = Math.Min(size, 12), Color = colour, Alignment = alignment,
-            Bold = bold, Wrap = wrap, Overflow = TextOverflow.Shrink,
+            Content = content,
+            FontSize = size,
+            MinFontSize = Math.Min(size, 12),
+            Color = colour,
+            Alignment = alignment,
+            Bold = bold,
+            Wrap = wrap,
+            Overflow = TextOverflow.Shrink,
         };
         return backing is null ? new SceneObject(name, text) : new SceneObject(name, backing, text);
     }

@@ -94,20 +94,20 @@ internal static class WorldBusinesses
 
     private static UnlockSript Track(MilestoneConfig m, int business, UnlockMasterScripts titles, MoneyManager money,
         MainGeneratorScript main, CardParts landCard, CardParts portCard) => new()
-    {
-        masterScript = titles,
-        moneymanager = money,
-        mainGen = main,
-        num_generator = business,
-        numLevels = m.NumLevels,
-        numLevelDoubleSpeed = m.NumLevelDoubleSpeed,
-        LevelProfitMultiplier = m.LevelProfitMultiplier,
-        numProfitMultiplierAdd = m.NumProfitMultiplierAdd,
-        nameProfitToGive = m.NameProfitToGive,
-        unlockMessage = m.UnlockMessage,
-        mainUnlockBtn = landCard.MilestoneButton,
-        mainUnlockBtn_Port = portCard.MilestoneButton,
-    };
+        {
+            masterScript = titles,
+            moneymanager = money,
+            mainGen = main,
+            num_generator = business,
+            numLevels = m.NumLevels,
+            numLevelDoubleSpeed = m.NumLevelDoubleSpeed,
+            LevelProfitMultiplier = m.LevelProfitMultiplier,
+            numProfitMultiplierAdd = m.NumProfitMultiplierAdd,
+            nameProfitToGive = m.NameProfitToGive,
+            unlockMessage = m.UnlockMessage,
+            mainUnlockBtn = landCard.MilestoneButton,
+            mainUnlockBtn_Port = portCard.MilestoneButton,
+        };
 
     // The business's gallery page in both orientations, opened by its milestone buttons. The pages sit below
     // the HUD and the boost tag, which stay in sight under the cover.
