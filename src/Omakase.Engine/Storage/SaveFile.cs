@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -24,8 +25,10 @@ internal sealed class SaveFile : IDisposable
 
     private const int Busy = 5;
 
-    // How long the last commit, at close, waits for another program's lock; a frame's commit never waits.
+    // How long the last commit, at close, waits for another program's lock; a frame's commit never waits for one.
     private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+
+    private static readonly TimeSpan BriefWait = TimeSpan.FromMicroseconds(50);
 
     private static readonly byte[][] Tags = Enum.GetValues<SaveKind>().Select(k => Encoding.UTF8.GetBytes(SaveCodec.Tag(k))).ToArray();
 
@@ -105,13 +108,18 @@ internal sealed class SaveFile : IDisposable
         else if (!Monitor.TryEnter(_gate)) return false;
         try
         {
-            var rc = raw.sqlite3_step(_begin);
-            raw.sqlite3_reset(_begin);
+            var rc = Begin();
+            // A checkpoint or a reader that catches the log's index being rewritten takes the write lock for a
+            // few microseconds to read it again: worth waiting out, where another program's lock is not.
+            for (var start = Stopwatch.GetTimestamp(); rc == Busy && Stopwatch.GetElapsedTime(start) < BriefWait;)
+            {
+                Thread.SpinWait(50);
+                rc = Begin();
+            }
             for (var waited = TimeSpan.Zero; wait && rc == Busy && waited < CloseWait; waited += TimeSpan.FromMilliseconds(20))
             {
                 Thread.Sleep(20);
-                rc = raw.sqlite3_step(_begin);
-                raw.sqlite3_reset(_begin);
+                rc = Begin();
             }
             if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, _handle);
             return true;
@@ -121,6 +129,13 @@ internal sealed class SaveFile : IDisposable
             Monitor.Exit(_gate);
             throw;
         }
+    }
+
+    private int Begin()
+    {
+        var rc = raw.sqlite3_step(_begin);
+        raw.sqlite3_reset(_begin);
+        return rc;
     }
 
     /// <summary>Commits (or, told not to, rolls back) the transaction <see cref="TryBegin"/> started.</summary>
