@@ -4,7 +4,7 @@ using Omakase.Engine.Storage;
 
 // Commits a numbered frame of saves forever and prints each number once it is committed; the store
 // tests kill it part-way and check that every printed frame survived. A frame whose commit was left for
-// a later one (the file busy for a moment) is printed with the frame that writes it. Log lines go to stderr.
+// a later one (the file busy for a moment) is not printed; the frame that writes it is. Log lines go to stderr.
 var log = new Logger();
 log.AddSink(Console.Error.WriteLine);
 var store = SaveStore.Open(args[0], log);
