@@ -5,9 +5,9 @@ namespace Omakase.Engine.Storage;
 
 /// <summary>
 /// Whole files in the game's data folder, named relative to it ("cloud/doc.json"; a single leading '/'
-/// also means "in the data folder"). Names that would reach outside the folder are refused. Writes go
-/// to a temporary file beside the target, flushed to disk and renamed over it, so a crash leaves either
-/// the old file or the new one. Failures are logged and returned as false or null, never thrown.
+/// also means "in the data folder"). Names that would reach outside the folder, by ".." or through a link,
+/// are refused. Writes go to a temporary file beside the target, flushed to disk and renamed over it, so a
+/// crash leaves either the old file or the new one. Failures are logged and returned as false or null, never thrown.
 /// </summary>
 public sealed class AppFiles
 {
@@ -28,12 +28,50 @@ public sealed class AppFiles
     public string? PathOf(string name)
     {
         var relative = name is ['/', .. var rest] ? rest : name;
+        if (relative is not null && relative.Contains('\0'))
+        {
+            _log.Write($"The file name '{name.Replace("\0", "\\0")}' holds a NUL character; refused");
+            return null;
+        }
         string? full = null;
         if (!string.IsNullOrWhiteSpace(relative) && !System.IO.Path.IsPathRooted(relative) && !relative.Split('/', '\\').Contains(".."))
             full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Folder, relative));
-        if (full is not null && full.StartsWith(Folder + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
-        _log.Write($"The file name '{name}' does not stay inside the data folder; refused");
-        return null;
+        if (full is null || !Inside(full))
+        {
+            _log.Write($"The file name '{name}' does not stay inside the data folder; refused");
+            return null;
+        }
+        if (LeadsOut(full))
+        {
+            _log.Write($"The file name '{name}' leads through a link out of the data folder; refused");
+            return null;
+        }
+        return full;
+    }
+
+    private bool Inside(string full) => full.StartsWith(Folder + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>Whether a step of the path below the data folder is a link that ends outside it.</summary>
+    private bool LeadsOut(string full)
+    {
+        for (var at = full.IndexOf(System.IO.Path.DirectorySeparatorChar, Folder.Length + 1); ; at = full.IndexOf(System.IO.Path.DirectorySeparatorChar, at + 1))
+        {
+            var step = new FileInfo(at < 0 ? full : full[..at]);
+            try
+            {
+                if (step.LinkTarget is not null)
+                {
+                    var target = step.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+                    if (target is null || target != Folder && !Inside(target)) return true;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A loop of links, or one that cannot be read: it leads nowhere safe.
+                return true;
+            }
+            if (at < 0) return false;
+        }
     }
 
     public bool Exists(string name) => PathOf(name) is { } path && File.Exists(path);

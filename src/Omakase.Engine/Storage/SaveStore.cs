@@ -6,7 +6,9 @@ namespace Omakase.Engine.Storage;
 /// Typed key/value saves, with tagged entries ("btnName_X?tag=Level"), kept in an SQLite file.
 /// The whole table is read at open into memory, so loads never touch the file and a save is seen at
 /// once; the saves since the last commit go to the file in one transaction at <see cref="Commit"/>.
-/// Bad keys, values and files are logged and treated as missing: nothing is thrown at the game.
+/// Bad keys, values and files are logged and treated as missing: nothing is thrown at the game, and a
+/// row that cannot be read is kept aside in the file rather than written over. What the player must
+/// know of (a save put aside, a session that will not be kept) is in <see cref="PlayerNotices"/>.
 /// Used from the main thread only.
 /// </summary>
 public sealed class SaveStore : IDisposable
@@ -21,10 +23,13 @@ public sealed class SaveStore : IDisposable
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     // Keys already reported as holding another kind, so a load each frame logs once.
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // Rows of the file that could not be read, moved out of the way by the next commit.
+    private readonly HashSet<string> _keepAside = new(StringComparer.Ordinal);
+    private readonly List<string> _notices = new();
     private bool _writeFailing;
     private bool _disposed;
 
-    /// <summary>A value as held in memory; a null value is a row the file holds but that could not be read.</summary>
+    /// <summary>A value as held in memory; a null value is a row the file held but that could not be read.</summary>
     private readonly record struct Entry(SaveKind Kind, object? Value);
 
     private SaveStore(string path, Logger log)
@@ -32,13 +37,29 @@ public sealed class SaveStore : IDisposable
         Path = path;
         _log = log;
         var rows = new List<SaveRow>();
-        _file = SaveFile.Open(path, log, rows);
-        foreach (var row in rows) Put(row.Key, Read(row), dirty: false);
+        _file = SaveFile.Open(path, log, rows, _notices);
+        var unreadable = false;
+        foreach (var row in rows)
+        {
+            var entry = Read(row);
+            Put(row.Key, entry, dirty: false);
+            unreadable |= entry.Value is null;
+            // A file that takes no writes keeps its rows as they are anyway.
+            if (entry.Value is null && _file.IsPersistent) _keepAside.Add(row.Key);
+        }
+        _dirty.UnionWith(_keepAside);
+        if (unreadable) _notices.Add("Some saved values could not be read and were kept aside.");
     }
 
     public static SaveStore Open(string path, Logger log) => new(path, log);
 
     public string Path { get; }
+
+    /// <summary>Short sentences for the player about their save (a damaged file put aside, a session that will not be kept), in the order they happened.</summary>
+    public IReadOnlyList<string> PlayerNotices => _notices;
+
+    /// <summary>False when this session's saves will not reach the file.</summary>
+    public bool IsPersistent => _file.IsPersistent;
 
     /// <summary>Saves not yet written to the file.</summary>
     public int PendingCount => _dirty.Count;
@@ -127,24 +148,52 @@ public sealed class SaveStore : IDisposable
         Remove(key);
     }
 
-    /// <summary>Writes every save since the last commit in one transaction; free when there are none.</summary>
-    public void Commit()
+    /// <summary>
+    /// Writes every save since the last commit in one transaction; free when there are none. It never waits:
+    /// while the file is busy (its log being folded back, or another program's lock) the saves are kept and
+    /// written by a later commit.
+    /// </summary>
+    public void Commit() => Write(wait: false);
+
+    /// <summary>Commits, waiting a little for the file if it must, and closes it; the file is not held open afterwards.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Write(wait: true);
+        if (_dirty.Count > 0) _log.Write($"{_dirty.Count} saves could not be written to '{Path}' before it closed and are lost");
+        _disposed = true;
+        _file.Dispose();
+    }
+
+    private void Write(bool wait)
     {
         if (_dirty.Count == 0 || _disposed) return;
         try
         {
-            using (var tx = _file.Begin())
+            if (!_file.TryBegin(wait)) return;
+            try
             {
+                if (_keepAside.Count > 0) _file.KeepAside(_keepAside);
                 foreach (var key in _dirty)
                 {
                     if (_values.TryGetValue(key, out var entry) && entry.Value is not null)
-                        _file.Upsert(key, SaveCodec.Tag(entry.Kind), SaveCodec.ToColumn(entry.Kind, entry.Value));
+                        _file.Upsert(key, entry.Kind, SaveCodec.ToColumn(entry.Kind, entry.Value));
                     else
                         _file.Delete(key);
                 }
-                tx.Commit();
             }
+            catch
+            {
+                _file.End(commit: false);
+                throw;
+            }
+            _file.End(commit: true);
             _dirty.Clear();
+            if (_keepAside.Count > 0)
+            {
+                _log.Write($"The unreadable saves {string.Join(", ", _keepAside.Select(k => $"'{k}'"))} were kept aside in the table '{SaveFile.KeptAsideTable}' of '{Path}'");
+                _keepAside.Clear();
+            }
             if (_writeFailing) _log.Write($"Saves are being written to '{Path}' again");
             _writeFailing = false;
         }
@@ -154,16 +203,6 @@ public sealed class SaveStore : IDisposable
             if (!_writeFailing) _log.Write($"Saves could not be written to '{Path}' ({e.Message}); they are kept and will be tried again");
             _writeFailing = true;
         }
-    }
-
-    /// <summary>Commits and closes the file; the file is not held open afterwards.</summary>
-    public void Dispose()
-    {
-        if (_disposed) return;
-        Commit();
-        if (_dirty.Count > 0) _log.Write($"{_dirty.Count} saves could not be written to '{Path}' before it closed and are lost");
-        _disposed = true;
-        _file.Dispose();
     }
 
     private Entry Read(SaveRow row)

@@ -89,4 +89,52 @@ public sealed class AppFilesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_files.Folder));
         Assert.True(Directory.Exists(Path.Combine(_files.Folder, "taken", "inner")));
     }
+
+    [Fact]
+    public void A_link_that_leads_out_of_the_folder_is_refused_and_one_that_stays_inside_works()
+    {
+        var outside = Directory.CreateDirectory(Path.Combine(_folder.Folder, "outside")).FullName;
+        File.WriteAllText(Path.Combine(outside, "secret.txt"), "not the game's");
+        Directory.CreateDirectory(Path.Combine(_files.Folder, "inner"));
+        Directory.CreateSymbolicLink(Path.Combine(_files.Folder, "out"), outside);
+        File.CreateSymbolicLink(Path.Combine(_files.Folder, "secret.txt"), Path.Combine(outside, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(_files.Folder, "deep"), "inner/../../outside");
+        Directory.CreateSymbolicLink(Path.Combine(_files.Folder, "here"), "inner");
+
+        foreach (var name in new[] { "out/secret.txt", "out/new.txt", "secret.txt", "deep/secret.txt", "out" })
+        {
+            Assert.Null(_files.ReadText(name));
+            Assert.Null(_files.ReadBytes(name));
+            Assert.False(_files.WriteText(name, "x"), name);
+            Assert.False(_files.Exists(name), name);
+            Assert.False(_files.Delete(name), name);
+            Assert.Null(_files.PathOf(name));
+            Assert.True(_folder.Logged($"The file name '{name}' leads through a link out of the data folder; refused"), name);
+        }
+        Assert.Equal(["secret.txt"], Directory.GetFiles(outside).Select(Path.GetFileName));
+        Assert.Equal("not the game's", File.ReadAllText(Path.Combine(outside, "secret.txt")));
+
+        _folder.Lines.Clear();
+        Assert.True(_files.WriteText("here/doc.json", "1"));
+        Assert.Equal("1", _files.ReadText("inner/doc.json"));
+        Assert.Empty(_folder.Lines);
+    }
+
+    [Theory]
+    [InlineData("a\0b.json")]
+    [InlineData("\0")]
+    [InlineData("cloud/\0/doc.json")]
+    public void A_name_with_a_nul_is_refused_without_throwing(string name)
+    {
+        Assert.False(_files.WriteText(name, "x"));
+        Assert.False(_files.WriteBytes(name, [1]));
+        Assert.Null(_files.ReadText(name));
+        Assert.Null(_files.ReadBytes(name));
+        Assert.False(_files.TryReadText(name, out _));
+        Assert.False(_files.Exists(name));
+        Assert.False(_files.Delete(name));
+        Assert.Null(_files.PathOf(name));
+        Assert.True(_folder.Logged($"The file name '{name.Replace("\0", "\\0")}' holds a NUL character; refused"), string.Join("\n", _folder.Lines));
+        Assert.False(Directory.Exists(_files.Folder) && Directory.EnumerateFileSystemEntries(_files.Folder).Any());
+    }
 }

@@ -68,6 +68,8 @@ public sealed class SaveStoreKillTests : IDisposable
             child.WaitForExit();
         }
         Assert.True(reachedTarget, $"the child stopped at frame {last} before reaching {untilAtLeast}: {errors.Result}");
+        // Alone on its file, the child has no commit fail and nothing to say.
+        Assert.Equal("", errors.Result);
         return last;
     }
 

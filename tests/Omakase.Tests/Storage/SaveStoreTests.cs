@@ -96,6 +96,8 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("bool", 2L)]
     [InlineData("float", "1.5")]
     [InlineData("double", null)]
+    [InlineData("double", 120L)]
+    [InlineData("double", "120")]
     [InlineData("string", 5L)]
     [InlineData("bool-list", new byte[] { 0, 1, 2 })]
     [InlineData("double-array", new byte[] { 1, 2, 3, 4, 5, 6, 7 })]
@@ -103,19 +105,24 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("string-array", "null")]
     [InlineData("string-array", "{\"a\": 1}")]
     [InlineData("mystery", 1L)]
-    public void An_unreadable_row_is_logged_and_missing_until_saved_over(string type, object? value)
+    public void An_unreadable_row_is_logged_and_missing_and_kept_aside_when_saved_over(string type, object? value)
     {
         using (var store = _folder.Open()) store.Save("good", 5);
         _folder.InsertRaw("bad", type, value);
         using (var reopened = _folder.Open())
         {
             Assert.Single(_folder.Lines, l => l.StartsWith("Save key 'bad' ", StringComparison.Ordinal) && l.EndsWith("; treated as missing", StringComparison.Ordinal));
+            Assert.Equal(["Some saved values could not be read and were kept aside."], reopened.PlayerNotices);
             Assert.False(reopened.Exists("bad"));
             Assert.Equal(4, reopened.Load("bad", 4));
             Assert.Equal(5, reopened.Load("good", 0));
+            // What a game does with a value it found missing: it saves its default over it.
             reopened.Save("bad", 9);
         }
+        Assert.Equal([$"bad {type} {StoreFolder.Print(value)}"], _folder.KeptAside().Select(r => $"{r.Key} {r.Type} {StoreFolder.Print(r.Value)}"));
+        Assert.True(_folder.Logged($"The unreadable saves 'bad' were kept aside in the table 'saves_kept_aside' of '{_folder.StorePath}'"));
         AssertReopensQuietlyHolding("bad", 9);
+        Assert.Single(_folder.KeptAside());
     }
 
     [Fact]
@@ -265,6 +272,8 @@ public sealed class SaveStoreTests : IDisposable
             if (wal is not null) Assert.Equal(wal, File.ReadAllBytes(moved + "-wal"));
             Assert.True(_folder.Logged($"The save file '{_folder.StorePath}' could not be read ("), string.Join("\n", _folder.Lines));
             Assert.True(_folder.Logged($"it was moved to '{moved}' and a new save file was started"));
+            Assert.Equal([$"A damaged save was put aside as {Path.GetFileName(moved)}; a new one was started."], store.PlayerNotices);
+            Assert.True(store.IsPersistent);
             Assert.False(store.Exists("n0"));
             store.Save("fresh", 1);
         }
@@ -272,7 +281,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_store_whose_folder_cannot_be_made_keeps_saves_for_the_session()
+    public void A_store_whose_folder_cannot_be_made_keeps_saves_for_the_session_and_says_so()
     {
         var blocker = Path.Combine(_folder.Folder, "a-file");
         File.WriteAllText(blocker, "x");
@@ -280,10 +289,100 @@ public sealed class SaveStoreTests : IDisposable
         using var store = SaveStore.Open(path, _folder.Log);
         Assert.True(_folder.Logged($"The save file '{path}' could not be opened ("));
         Assert.True(_folder.Logged("saves will last only until the game closes"));
+        Assert.False(store.IsPersistent);
+        Assert.Equal([NotOpened], store.PlayerNotices);
         store.Save("k", 2);
         store.Commit();
         Assert.Equal(2, store.Load("k", 0));
         Assert.Equal("x", File.ReadAllText(blocker));
+    }
+
+    private const string NotOpened = "Your save could not be opened: this game starts afresh and its progress will not be saved.";
+    private const string NotWritable = "Your save could not be opened for writing: this session's progress will not be saved.";
+
+    public static TheoryData<string, Func<StoreFolder, IDisposable>, string, double> IntactButUnwritable => new()
+    {
+        // As when the folder belongs to another user: the file reads, but its log cannot be made beside it.
+        { "the log's place is taken", f => f.Block(Directory.CreateDirectory(f.StorePath + "-wal")), NotWritable, 120.0 },
+        // Another program holds the file locked for itself: not even a read gets through.
+        { "another program holds it", f => f.HoldExclusively(), NotOpened, 0.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(IntactButUnwritable))]
+    public void An_intact_save_that_cannot_be_opened_for_writing_is_read_where_it_can_be_and_the_player_is_told(
+        string what, Func<StoreFolder, IDisposable> block, string notice, double cashSeen)
+    {
+        using (var store = _folder.Open()) store.Save("cash", 120.0);
+        _folder.Lines.Clear();
+        using (block(_folder))
+        using (var store = _folder.Open())
+        {
+            Assert.False(store.IsPersistent, what);
+            Assert.Equal([notice], store.PlayerNotices);
+            Assert.True(_folder.Logged($"The save file '{_folder.StorePath}' could not be opened"), string.Join("\n", _folder.Lines));
+            Assert.Equal(cashSeen, store.Load("cash", 0.0));
+            store.Save("cash", 5.0);
+            store.Commit();
+            Assert.Equal(5.0, store.Load("cash", 0.0));
+            Assert.Equal(0, store.PendingCount);
+        }
+        Assert.DoesNotContain(_folder.Lines, l => l.Contains("are lost", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(_folder.Folder, "omakase.db.corrupt-*"));
+        using var after = _folder.Open();
+        Assert.Equal(120.0, after.Load("cash", 0.0));
+        Assert.True(after.IsPersistent);
+        Assert.Empty(after.PlayerNotices);
+    }
+
+    [Fact]
+    public async Task A_commit_while_another_program_holds_the_lock_does_not_wait_for_it_and_writes_at_a_later_frame()
+    {
+        using var store = _folder.Open();
+        store.Save("cash", 1.0);
+        store.Commit();
+        var holder = _folder.HoldWriteLock();
+        // Were the frame to wait for the lock, it would get it back in time and write.
+        var release = Task.Delay(500).ContinueWith(_ => holder.Dispose(), TaskScheduler.Default);
+        store.Save("cash", 2.0);
+        for (var frame = 0; frame < 20; frame++) store.Commit();
+        Assert.Equal(1, store.PendingCount);
+        Assert.Equal(2.0, store.Load("cash", 0.0));
+        await release;
+        store.Commit();
+        Assert.Equal(0, store.PendingCount);
+        Assert.Equal(
+            [
+                $"Saves could not be written to '{_folder.StorePath}' (SQLite Error 5: 'database is locked'.); they are kept and will be tried again",
+                $"Saves are being written to '{_folder.StorePath}' again",
+            ],
+            _folder.Lines);
+        using var other = _folder.Open();
+        Assert.Equal(2.0, other.Load("cash", 0.0));
+    }
+
+    [Fact]
+    public void The_log_is_folded_back_into_the_file_while_frames_commit_and_no_save_is_lost()
+    {
+        var keys = Enumerable.Range(0, 400).Select(i => $"btnName_{i % 40}?tag=Level{i / 40}").ToArray();
+        var saved = new Dictionary<string, double>();
+        long largestLog = 0;
+        using (var store = _folder.Open())
+        {
+            for (var frame = 0; frame < 1000; frame++)
+            {
+                for (var i = 0; i < 30; i++) store.Save(keys[(frame * 7 + i * 13) % keys.Length], saved[keys[(frame * 7 + i * 13) % keys.Length]] = frame + i / 100.0);
+                store.Commit();
+                largestLog = Math.Max(largestLog, new FileInfo(_folder.StorePath + "-wal").Length);
+                // The time the game spends drawing a frame.
+                Thread.Sleep(1);
+            }
+        }
+        // Never started afresh, a thousand such frames would leave a log of some twenty megabytes.
+        Assert.InRange(largestLog, 1, 10 << 20);
+        using var reopened = _folder.Open();
+        foreach (var (key, value) in saved) Assert.Equal(value, reopened.Load(key, -1.0));
+        Assert.Empty(_folder.Lines);
     }
 
     private void AssertReopensQuietlyHolding(string key, int value)
@@ -292,6 +391,7 @@ public sealed class SaveStoreTests : IDisposable
         using var reopened = _folder.Open();
         Assert.Equal(value, reopened.Load(key, 0));
         Assert.Empty(_folder.Lines);
+        Assert.Empty(reopened.PlayerNotices);
     }
 
     private static byte[] TruncatedStore(StoreFolder folder)

@@ -44,6 +44,43 @@ public sealed class StoreFolder : IDisposable
         insert.ExecuteNonQuery();
     }
 
+    /// <summary>The rows the store kept aside as unreadable, oldest first.</summary>
+    public List<(string Key, object? Type, object? Value)> KeptAside()
+    {
+        using var db = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        db.Open();
+        using var select = db.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM saves_kept_aside ORDER BY rowid";
+        using var reader = select.ExecuteReader();
+        var rows = new List<(string, object?, object?)>();
+        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetValue(1), reader.IsDBNull(2) ? null : reader.GetValue(2)));
+        return rows;
+    }
+
+    /// <summary>Another program's connection that has written and keeps the write lock until disposed.</summary>
+    public IDisposable HoldWriteLock() => Hold("BEGIN IMMEDIATE; INSERT OR REPLACE INTO saves VALUES ('other', 'int', 1)");
+
+    /// <summary>Another program's connection that keeps the file locked for itself, reads included, until disposed.</summary>
+    public IDisposable HoldExclusively() => Hold("PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; COMMIT");
+
+    /// <summary>Removes what stands in the store's way when disposed.</summary>
+    public IDisposable Block(FileSystemInfo what) => new Undo(() => what.Delete());
+
+    private IDisposable Hold(string sql)
+    {
+        var db = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+        return db;
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     /// <summary>Save&lt;T&gt; and Load&lt;T&gt; for a type known only at run time, so cases can sit in a table.</summary>
     public static void SaveAs(SaveStore store, string key, object value) =>
         typeof(SaveStore).GetMethod(nameof(SaveStore.Save))!.MakeGenericMethod(value.GetType()).Invoke(store, [key, value]);
