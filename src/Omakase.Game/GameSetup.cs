@@ -51,8 +51,9 @@ public static class GameSetup
         host.Services.Register(content);
         var notices = new StartupNotices();
         notices.AddRange(content.Notices);
-        // ---- The save store's notices for the player join the others here: ----
-        // notices.AddRange(store.PlayerNotices);
+        // What the save store had to do at open (a damaged file put aside, a save it cannot write) is told too.
+        notices.AddRange(store.PlayerNotices);
+        store.PlayerNoticeAdded += notices.Add;
         host.Services.Register(notices);
         var files = new AppFiles(dataFolder, log);
         host.Services.Register(files);

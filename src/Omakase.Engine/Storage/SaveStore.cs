@@ -48,10 +48,15 @@ public sealed class SaveStore : IDisposable
             if (entry.Value is null && _file.IsPersistent) _keepAside.Add(row.Key);
         }
         _dirty.UnionWith(_keepAside);
-        if (unreadable) _notices.Add("Some saved values could not be read and were kept aside.");
+        if (unreadable) _notices.Add(KeptAsideNotice);
     }
 
     public static SaveStore Open(string path, Logger log) => new(path, log);
+
+    private const string KeptAsideNotice = "Some saved values could not be read and were kept aside.";
+
+    /// <summary>A notice for the player that came after the store opened (a value of the wrong kind kept aside in play).</summary>
+    public event Action<string>? PlayerNoticeAdded;
 
     public string Path { get; }
 
@@ -121,6 +126,12 @@ public sealed class SaveStore : IDisposable
         var stored = SaveCodec.ToStored(boxed);
         // Components save the same values every frame; only a change costs a write.
         if (_values.TryGetValue(key, out var old) && old.Kind == kind && old.Value is not null && SaveCodec.Same(old.Value, stored)) return;
+        // A row of another kind that was read as missing is saved over with a default: keep the row first.
+        if (old.Value is not null && old.Kind != kind && _reported.Contains(key) && !_dirty.Contains(key) && _file.IsPersistent)
+        {
+            _keepAside.Add(key);
+            Tell(KeptAsideNotice);
+        }
         Put(key, new Entry(kind, stored), dirty: true);
         _reported.Remove(key);
     }
@@ -203,6 +214,13 @@ public sealed class SaveStore : IDisposable
             if (!_writeFailing) _log.Write($"Saves could not be written to '{Path}' ({e.Message}); they are kept and will be tried again");
             _writeFailing = true;
         }
+    }
+
+    private void Tell(string notice)
+    {
+        if (_notices.Contains(notice)) return;
+        _notices.Add(notice);
+        PlayerNoticeAdded?.Invoke(notice);
     }
 
     private Entry Read(SaveRow row)

@@ -20,12 +20,29 @@ public sealed class NoticeBoard : Component
     /// <summary>The notice on screen, or null when none is.</summary>
     public string? Showing { get; private set; }
 
-    protected override void OnEnable() => Listen<string>(Topics.TellNotice, OnTell, "a notice must be a text");
+    private StartupNotices? _notices;
+
+    protected override void OnEnable()
+    {
+        Listen<string>(Topics.TellNotice, OnTell, "a notice must be a text");
+        _notices = Host.Services.Find<StartupNotices>();
+        if (_notices is not null) _notices.Arrived += TakeNotices;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_notices is not null) _notices.Arrived -= TakeNotices;
+    }
 
     protected override void Start()
     {
-        foreach (var notice in Host.Services.Find<StartupNotices>()?.Take() ?? []) _waiting.Enqueue(notice);
+        foreach (var notice in _notices?.Take() ?? []) _waiting.Enqueue(notice);
         ShowNext();
+    }
+
+    private void TakeNotices()
+    {
+        foreach (var notice in _notices?.Take() ?? []) Tell(notice);
     }
 
     /// <summary>Queues a notice; shown at once when none is on screen.</summary>

@@ -11,9 +11,14 @@ public sealed class StartupNotices
     private readonly List<string> _pending = new();
     private readonly Dictionary<string, string> _closedWorlds = new(StringComparer.Ordinal);
 
+    /// <summary>A notice came while the game runs (the save store's, in play), for a notice board that is up.</summary>
+    public event Action? Arrived;
+
     public void Add(string notice)
     {
-        if (!string.IsNullOrWhiteSpace(notice)) _pending.Add(notice);
+        if (string.IsNullOrWhiteSpace(notice)) return;
+        _pending.Add(notice);
+        Arrived?.Invoke();
     }
 
     public void AddRange(IEnumerable<string> notices)

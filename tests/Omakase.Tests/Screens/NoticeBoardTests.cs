@@ -75,6 +75,31 @@ public sealed class NoticeBoardTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_save_put_aside_at_start_is_told_in_the_world()
+    {
+        Directory.CreateDirectory(_folder.Folder);
+        File.WriteAllText(_folder.StorePath, "this is no save file, only text that was written over it");
+        using var run = Play();
+        Assert.StartsWith("A damaged save was put aside as ", Board(run).Showing);
+        Assert.True(Shown(run, portrait: true));
+    }
+
+    [Fact]
+    public void Cash_saved_as_another_kind_is_kept_aside_when_play_saves_over_it_and_the_player_is_told()
+    {
+        using (var store = _folder.Open()) store.Save("TotalMoney_" + GameScenes.MainWorldName, 120);
+        using var run = Play();
+        Assert.Null(Board(run).Showing);
+
+        run.Grant(50);
+        run.Advance(GameRun.Frame);
+        Assert.Equal("Some saved values could not be read and were kept aside.", Board(run).Showing);
+        Assert.True(Shown(run, portrait: false));
+        run.Dispose();
+        Assert.Single(_folder.KeptAside(), r => r.Key == "TotalMoney_" + GameScenes.MainWorldName);
+    }
+
+    [Fact]
     public void Several_notices_follow_each_other_and_a_sound_start_shows_none()
     {
         using (var sound = Play())

@@ -126,6 +126,27 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_readable_row_of_another_kind_that_a_default_is_saved_over_is_kept_aside_and_told()
+    {
+        // Cash kept as a whole number: the game reads a double, finds it missing and saves its default.
+        using (var store = _folder.Open()) store.Save("TotalMoney_Bitcoin", 120);
+        var told = new List<string>();
+        using (var reopened = _folder.Open())
+        {
+            reopened.PlayerNoticeAdded += told.Add;
+            Assert.Empty(reopened.PlayerNotices);
+            Assert.Equal(0.0, reopened.Load("TotalMoney_Bitcoin", 0.0));
+            reopened.Save("TotalMoney_Bitcoin", 0.0);
+            reopened.Save("TotalMoney_Bitcoin", 3.0);
+            reopened.Commit();
+            Assert.Equal(["Some saved values could not be read and were kept aside."], told);
+            Assert.Equal(told, reopened.PlayerNotices);
+        }
+        Assert.Equal([$"TotalMoney_Bitcoin int {StoreFolder.Print(120L)}"], _folder.KeptAside().Select(r => $"{r.Key} {r.Type} {StoreFolder.Print(r.Value)}"));
+        AssertReopensQuietlyHolding("TotalMoney_Bitcoin", 3.0);
+    }
+
+    [Fact]
     public void Values_the_store_cannot_keep_are_logged_and_leave_the_old_value()
     {
         using var store = _folder.Open();
@@ -385,11 +406,11 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Empty(_folder.Lines);
     }
 
-    private void AssertReopensQuietlyHolding(string key, int value)
+    private void AssertReopensQuietlyHolding<T>(string key, T value)
     {
         _folder.Lines.Clear();
         using var reopened = _folder.Open();
-        Assert.Equal(value, reopened.Load(key, 0));
+        Assert.Equal(value, reopened.Load(key, default(T)!));
         Assert.Empty(_folder.Lines);
         Assert.Empty(reopened.PlayerNotices);
     }
