@@ -18,21 +18,28 @@ public static class MilestoneGalleryTemplate
     private static readonly Vector2 Landscape = new(1280, 560);
     private static readonly Vector2 Portrait = new(720, 1000);
 
-    public static SceneObject Page(string name, int milestones, bool portrait)
+    /// <summary>A page as built: its root, its two labels, its close button and its blocks in milestone order.</summary>
+    public sealed record GalleryPage(SceneObject Root, Text NextLevel, Text NextReward, Button Close, SceneObject[] Blocks);
+
+    public static GalleryPage Page(string name, int milestones, bool portrait)
     {
         var size = portrait ? Portrait : Landscape;
         // Opaque: the page hides the cards it covers.
         var page = new SceneObject(name, new Image { Sprite = "panel/inset", Color = Palette.GalleryBack.WithAlpha(1f) });
         page.Transform.SizeDelta = size;
+        var nextLevel = Label("NextLevel", "", 30, Palette.LevelFill, out var level, TextAlignment.MiddleLeft).At(TopLeft, 330, 16, 120, 36);
+        var nextReward = Label("NextReward", "", 30, Palette.BarFill, out var reward, TextAlignment.MiddleLeft).At(TopLeft, 460, 16, 160, 36);
+        var close = new Button();
         page.With(
             Label("NextTitle", "Next milestone at level", 22, Color.White, TextAlignment.MiddleLeft).At(TopLeft, 24, 16, 300, 36),
-            Label("NextLevel", "", 30, Palette.LevelFill, TextAlignment.MiddleLeft).At(TopLeft, 330, 16, 120, 36),
-            Label("NextReward", "", 30, Palette.BarFill, TextAlignment.MiddleLeft).At(TopLeft, 460, 16, 160, 36),
-            new SceneObject("Close", new Image { Sprite = "close", Color = Palette.BarFill }, new Button()).At(TopLeft, size.X - 64, 10, 48, 48));
+            nextLevel,
+            nextReward,
+            new SceneObject("Close", new Image { Sprite = "close", Color = Palette.BarFill }, close).At(TopLeft, size.X - 64, 10, 48, 48));
         var perRow = (int)((size.X - 24) / (BlockSize.X + 10));
+        var blocks = new SceneObject[milestones];
         for (var i = 0; i < milestones; i++)
-            page.Add(Block("Block" + i).At(TopLeft, 24 + i % perRow * (BlockSize.X + 10), 70 + i / perRow * (BlockSize.Y + 10), BlockSize.X, BlockSize.Y));
-        return page;
+            blocks[i] = page.Add(Block("Block" + i).At(TopLeft, 24 + i % perRow * (BlockSize.X + 10), 70 + i / perRow * (BlockSize.Y + 10), BlockSize.X, BlockSize.Y));
+        return new GalleryPage(page, level, reward, close, blocks);
     }
 
     private static SceneObject Block(string name) =>
@@ -48,20 +55,13 @@ public static class MilestoneGalleryTemplate
             Flat("BigCircle", color, radius: 45, blocks: true).At(TopLeft, 10, -2, 90, 90));
 
     /// <summary>Hands both pages' blocks and labels to the business's milestone component.</summary>
-    public static void Wire(UnlockSript milestones, SceneObject landscape, SceneObject portrait)
+    public static void Wire(UnlockSript milestones, GalleryPage landscape, GalleryPage portrait)
     {
-        milestones.nameblocks = Blocks(landscape);
-        milestones.nameblocksPorts = Blocks(portrait);
-        milestones.labelMain = landscape.Find("NextLevel")?.GetComponent<Text>();
-        milestones.labelMainPort = portrait.Find("NextLevel")?.GetComponent<Text>();
-        milestones.textNumMultiplier = landscape.Find("NextReward")?.GetComponent<Text>();
-        milestones.textNumMultiplierPort = portrait.Find("NextReward")?.GetComponent<Text>();
-    }
-
-    private static SceneObject[] Blocks(SceneObject page)
-    {
-        var blocks = new List<SceneObject>();
-        for (var i = 0; page.Find("Block" + i) is { } block; i++) blocks.Add(block);
-        return blocks.ToArray();
+        milestones.nameblocks = landscape.Blocks;
+        milestones.nameblocksPorts = portrait.Blocks;
+        milestones.labelMain = landscape.NextLevel;
+        milestones.labelMainPort = portrait.NextLevel;
+        milestones.textNumMultiplier = landscape.NextReward;
+        milestones.textNumMultiplierPort = portrait.NextReward;
     }
 }

@@ -114,9 +114,11 @@ internal static class WorldBusinesses
     private static void AddGalleryPages(SceneObject gallery, SceneObject galleryPort, string code, UnlockSript track)
     {
         var count = track.numLevels.Length;
-        var page = gallery.Add(MilestoneGalleryTemplate.Page(code + "Gallery", count, portrait: false)).At(new Vector2(0, 120));
-        var pagePort = galleryPort.Add(MilestoneGalleryTemplate.Page(code + "GalleryPort", count, portrait: true)).At(new Vector2(0, 200));
-        MilestoneGalleryTemplate.Wire(track, page, pagePort);
+        var land = MilestoneGalleryTemplate.Page(code + "Gallery", count, portrait: false);
+        var port = MilestoneGalleryTemplate.Page(code + "GalleryPort", count, portrait: true);
+        var page = gallery.Add(land.Root).At(new Vector2(0, 120));
+        var pagePort = galleryPort.Add(port.Root).At(new Vector2(0, 200));
+        MilestoneGalleryTemplate.Wire(track, land, port);
         page.SetActive(false);
         pagePort.SetActive(false);
         foreach (var opener in new[] { track.mainUnlockBtn, track.mainUnlockBtn_Port })
@@ -125,8 +127,8 @@ internal static class WorldBusinesses
                 ShowGallery(gallery, galleryPort, page, pagePort);
                 track.CheckGalleryUnlock();
             });
-        foreach (var closer in new[] { page, pagePort })
-            closer.Find("Close")?.GetComponent<Button>()?.AddListener(() => ShowGallery(gallery, galleryPort, null, null));
+        foreach (var close in new[] { land.Close, port.Close })
+            close.AddListener(() => ShowGallery(gallery, galleryPort, null, null));
     }
 
     // One page of each orientation shown with its cover, or none and no cover.
