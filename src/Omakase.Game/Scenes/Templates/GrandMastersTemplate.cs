@@ -27,7 +27,7 @@ public static class GrandMastersTemplate
     private sealed record Metrics(Vector2 Claim, Vector2 Notice, float RowWidth, float NoteAt);
 
     private static readonly Metrics Landscape = new(Claim: new Vector2(760, 460), Notice: new Vector2(640, 380), RowWidth: 640, NoteAt: 0.56f);
-    private static readonly Metrics Portrait = new(Claim: new Vector2(660, 640), Notice: new Vector2(620, 460), RowWidth: 600, NoteAt: 0.52f);
+    private static readonly Metrics Portrait = new(Claim: new Vector2(660, 520), Notice: new Vector2(620, 460), RowWidth: 600, NoteAt: 0.38f);
 
     public static void AddToWorld(WorldParts world)
     {
