@@ -25,6 +25,7 @@ public static class WorldScene
     public static readonly IReadOnlyList<Action<WorldParts>> Features =
     [
         UpgradesTemplate.AddToWorld,
+        GrandMastersTemplate.AddToWorld,
         SpecialOfferTemplate.AddToWorld,
         RewardedAdsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,

@@ -8,6 +8,7 @@ using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Economy.StartUp;
+using Omakase.Game.Progression;
 using Omakase.Game.Screens;
 using Omakase.Game.Store;
 using Raylib_cs;
@@ -189,6 +190,40 @@ public sealed class MainSceneWindowTests : WindowTest
         // Each popup covers a good part of the window: at least a fifth of its pixels change.
         foreach (var (popup, differing) in changed)
             Assert.True(differing > 1280 * 720 / 5, $"{popup}: only {differing} pixels changed");
+    }
+
+    [Fact]
+    public void The_Grand_Masters_screen_and_its_claim_popup_draw_in_both_orientations()
+    {
+        var changed = PlayMainScene((host, window) =>
+        {
+            var gm = host.FindComponent<GameManager>("GameManager")!;
+            var investors = host.FindComponent<InvestorManager>(InvestorManager.ScenePath)!;
+            host.Bus.Send(Topics.IncrementMoney, 4e15);
+            var counts = new List<(string Shot, int Differing)>();
+            foreach (var (size, suffix) in new[] { (Landscape, "landscape"), (Portrait, "portrait") })
+            {
+                gm.OnShowScreen(GameManager.MainScreen);
+                Run(window, size, 0.5);
+                var cards = Pixels(window, size);
+                void Shot(string name)
+                {
+                    Run(window, size, 0.6);
+                    counts.Add((name, Pixels(window, size).Zip(cards).Count(p => p.First != p.Second)));
+                    Screenshot(window, size, name);
+                }
+
+                gm.OnShowScreen(GameManager.GrandMastersScreen);
+                Shot("grand-masters-" + suffix + ".png");
+                investors.OnClaimInvestors();
+                Shot("grand-masters-claim-" + suffix + ".png");
+                investors.OnClaimInvestorsConfirmation(InvestorManager.No);
+            }
+            return counts;
+        });
+
+        foreach (var (shot, differing) in changed)
+            Assert.True(differing > 720 * 720 / 5, $"{shot}: only {differing} pixels changed");
     }
 
     /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>
