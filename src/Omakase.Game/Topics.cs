@@ -30,6 +30,35 @@ public static class Topics
     /// <summary>double: the season earnings after a rise, for the Grand-Master count.</summary>
     public const string CheckInvestors = "OnCheckInvestors";
 
+    // ---------- the Grand Masters and the prestige ----------
+
+    /// <summary>double: Grand Masters gained; all count as claimed.</summary>
+    public const string IncrementAngel = "OnIncrementAngel";
+
+    /// <summary>double: Grand Masters spent.</summary>
+    public const string DecrementAngel = "OnDicrementAngel";
+
+    /// <summary>double: percentage points added to the bonus per Grand Master.</summary>
+    public const string UpgradePerBonus = "OnUpgradePerBonus";
+
+    /// <summary>double: the gold price of a claim without a reset.</summary>
+    public const string ClaimWithNoReset = "OnClaimWithNoReset";
+
+    /// <summary>int 0: the prestige reset of the Grand-Master upgrade list.</summary>
+    public const string ResetAllDataAngle = "OnResetAllDataAngle";
+
+    /// <summary>int 0: the prestige reset of the cash upgrade list.</summary>
+    public const string ResetAllData = "OnResetAllData";
+
+    /// <summary>int 0: the all-business track starts again, after its counters were zeroed.</summary>
+    public const string GoldUnlockReset = "OnGoldUnlockReset";
+
+    /// <summary>int 0: the Grand-Master upgrade list forgets every bought row (debug reset).</summary>
+    public const string RestUpgradesAngel = "OnRestUpgradesAngel";
+
+    /// <summary>int 0: the cash upgrade list forgets every bought row (debug reset).</summary>
+    public const string RestUpgradesCash = "OnRestUpgradesCash";
+
     // ---------- analytics ----------
 
     /// <summary>string: one report line ("Gold:" + device + "-" + amount, "Devices:" + device).</summary>
@@ -110,6 +139,14 @@ public static class Topics
 
     /// <summary>No payload: the milestone track awards what the saved level has reached.</summary>
     public static string CheckLevel(string code) => "On" + code + "CheckLevel";
+
+    // ---------- the upgrade lists ----------
+
+    /// <summary>double[2] {state, total}: state 1 when a cash quick buy has rows planned; their summed price.</summary>
+    public const string ChangeStatusBuy = "OnChangeStatusBuy";
+
+    /// <summary>double[2] {state, total}: as <see cref="ChangeStatusBuy"/>, for the Grand-Master list.</summary>
+    public const string ChangeStatusBuyAngle = "OnChangeStatusBuy_Angle";
 
     // ---------- the ad profit boost and the offline earnings ----------
 
