@@ -18,6 +18,7 @@ public sealed class GameContent
     public const string ResortWorldFile = "resort-world.json";
     public const string TitlesFile = "titles-main.json";
     public const string LedgerTablesFile = "ledger-tables.json";
+    public const string UpgradesFile = "upgrades.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -27,6 +28,9 @@ public sealed class GameContent
     public required TitleTables Titles { get; init; }
 
     public required LedgerTables LedgerTables { get; init; }
+
+    /// <summary>The upgrade rows of each world, by scene name; none when the file could not be used.</summary>
+    public UpgradeTables Upgrades { get; init; } = new();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -69,12 +73,15 @@ public sealed class GameContent
         if (titles is null) notices.Add($"The names of the upgrades and milestones ({TitlesFile}) could not be read; the built-in names stand in.");
         var ledger = Read(LedgerTablesFile) is { } l ? LedgerTables.TryLoad(l, log, LedgerTablesFile) : null;
         if (ledger is null) notices.Add($"The names of large amounts ({LedgerTablesFile}) could not be read; the built-in names stand in.");
+        var upgrades = Read(UpgradesFile) is { } u ? UpgradeTables.TryParse(u, log, UpgradesFile) : null;
+        if (upgrades is null) notices.Add($"The upgrade lists ({UpgradesFile}) could not be read, so no upgrades are sold for now. Your progress is kept.");
         return new GameContent
         {
             MainWorld = main,
             ResortWorld = resort,
             Titles = titles ?? new TitleTables(),
             LedgerTables = ledger ?? LedgerTables.BuiltIn(),
+            Upgrades = upgrades ?? new UpgradeTables(),
             Notices = notices,
         };
     }

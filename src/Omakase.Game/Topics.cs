@@ -140,6 +140,14 @@ public static class Topics
     /// <summary>No payload: the milestone track awards what the saved level has reached.</summary>
     public static string CheckLevel(string code) => "On" + code + "CheckLevel";
 
+    // ---------- the upgrade lists ----------
+
+    /// <summary>double[2] {state, total}: state 1 when a cash quick buy has rows planned; their summed price.</summary>
+    public const string ChangeStatusBuy = "OnChangeStatusBuy";
+
+    /// <summary>double[2] {state, total}: as <see cref="ChangeStatusBuy"/>, for the Grand-Master list.</summary>
+    public const string ChangeStatusBuyAngle = "OnChangeStatusBuy_Angle";
+
     // ---------- the ad profit boost and the offline earnings ----------
 
     /// <summary>Payload ignored: the boost video paid; the boost starts or runs longer.</summary>

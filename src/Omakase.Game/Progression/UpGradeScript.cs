@@ -1,18 +1,84 @@
-using Omakase.Engine.Scenes;
+using System.Globalization;
 
 namespace Omakase.Game.Progression;
 
 /// <summary>
-/// The cash upgrade list on "Upgrades/CashUpgradeManager". For now it holds what the business cards read:
-/// the per-business sums of bought cash upgrades.
+/// The cash upgrade list on "Upgrades/CashUpgradeManager": one-time upgrades bought with money, ten shown at a
+/// time, each raising one business's profit, every business's, or the bonus per Grand Master. The business
+/// cards read its <see cref="UpgradeList.GenMultipliers"/> at every profit computation, so it stays enabled.
 /// </summary>
-public sealed class UpGradeScript : Component
+public sealed class UpGradeScript : UpgradeList
 {
     public const string ScenePath = "Upgrades/CashUpgradeManager";
+    public const string UpgradeListStem = "UpgradeList_";
+    public const string TotalUpgradesStem = "TotalUpgrades_";
+    public const int MenuBadge = 11;
+    public const int TutorialAffordable = 12;
+    public const int TutorialBought = 13;
 
-    /// <summary>Entry j: the summed effects of the bought rows for business j or "All"; 0 when none (read as 1).</summary>
-    public float[] GenMultipliers = new float[UpgradeFactors.Businesses];
+    /// <summary>Effect value of row i: added to its business's profit factor, or percentage points for "Investor".</summary>
+    public float[] numProfit_1 = [];
 
-    /// <summary>The title tables; the row titles come from <c>UpgradeNames</c>.</summary>
-    public UpgradeMasterScript? upgradeMasterList;
+    public UpgradeRow?[] CashUpgradeObject = [];
+    public UpgradeRow?[] CashUpgradeObjectPort = [];
+
+    /// <summary>Effect text of each row, as the set-up wrote it.</summary>
+    public string[] nameUpgradeString_2 => EffectTexts;
+
+    /// <summary>A cash upgrade became affordable in "MainScene"; the tutorial's upgrade steps read it.</summary>
+    public bool hasAvailableToBuy;
+
+    protected override string ListStem => UpgradeListStem;
+    protected override string CountStem => TotalUpgradesStem;
+    protected override string LegacyStem => "CashUpgrades_";
+    protected override string RefreshTopic => Topics.RestUpgradesCash;
+    protected override string ResetTopic => Topics.ResetAllData;
+    protected override string StatusTopic => Topics.ChangeStatusBuy;
+    protected override int Badge => MenuBadge;
+    protected override double Balance => MoneyManagerObj?.totalMoney ?? 0;
+    protected override bool CumulativeMarks => false;
+    protected override UpgradeRow?[] LandRows => CashUpgradeObject;
+    protected override UpgradeRow?[] PortRows => CashUpgradeObjectPort;
+    protected override string[]? Titles => upgradeMasterList?.UpgradeNames;
+
+    protected override double Effect(int row) => (uint)row < (uint)numProfit_1.Length ? numProfit_1[row] : 0;
+
+    protected override string ValueText(double value) => ((float)value).ToString("G7", CultureInfo.CurrentCulture);
+
+    protected override string PriceText(double price) => " $" + (MoneyManagerObj?.GetStringForValue(price) ?? "");
+
+    protected override string? IconFor(string target, int business) =>
+        target is UpgradeFactors.AllTarget or InvestorTarget ? Icon(InvestorIcon) : business >= 0 ? Icon(business) : null;
+
+    private string? Icon(int i) => (uint)i < (uint)btnIcon.Length ? btnIcon[i] : null;
+
+    protected override void Affordable(int row)
+    {
+        Bus.Send(Topics.ShowTutorial, TutorialAffordable);
+        if (!hasAvailableToBuy && Host.ActiveSceneName == SceneNames.Main) hasAvailableToBuy = true;
+    }
+
+    /// <summary>
+    /// Buys row <paramref name="numbtn"/> when the money covers its price at this moment. A row already bought
+    /// (a second tap in the same frame, a restored list) or past the table charges nothing.
+    /// </summary>
+    public override void OnUpProfit(int numbtn)
+    {
+        if (!Buyable(numbtn)) return;
+        var price = Price(numbtn);
+        if (!(Balance - price >= 0))
+        {
+            Bus.Send(Topics.PopButton, 2);
+            return;
+        }
+        Bus.Send(Topics.DecrementMoney, price);
+        MarkBought(numbtn);
+        Bus.Send(Topics.CloseTutorial, TutorialBought);
+        numUpgrade += 1;
+        Bus.Send(Topics.PopButton, 1);
+        Bus.Send(Topics.RestUpgradesCash, 0);
+        Store.Save(CountKey, numUpgrade);
+        var effect = Effect(numbtn);
+        ApplyEffect(nameString[numbtn], effect, Topics.UpgradeMultiplier, (int)Math.Truncate(effect));
+    }
 }

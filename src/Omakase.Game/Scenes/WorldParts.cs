@@ -25,6 +25,9 @@ public sealed class WorldParts(SceneObject root, SceneObject managers, MoneyMana
     private AdManagerScript? _ads;
     private MainGeneratorScript? _catalog;
     private TimeManager? _boost;
+    private UpGradeScript? _cashUpgrades;
+    private AngelUpGradeScript? _angelUpgrades;
+    private SceneObject[]? _upgradePages;
 
     public SceneObject Root { get; } = root;
     public SceneObject Managers { get; } = managers;
@@ -40,6 +43,15 @@ public sealed class WorldParts(SceneObject root, SceneObject managers, MoneyMana
 
     /// <summary>"Unlocks", where each business's milestone track goes.</summary>
     public SceneObject Unlocks { get => Built(_unlocks); init => _unlocks = value; }
+
+    /// <summary>The cash upgrade list under "Upgrades".</summary>
+    public UpGradeScript CashUpgrades { get => Built(_cashUpgrades); init => _cashUpgrades = value; }
+
+    /// <summary>The Grand-Master upgrade list under "Upgrades".</summary>
+    public AngelUpGradeScript AngelUpgrades { get => Built(_angelUpgrades); init => _angelUpgrades = value; }
+
+    /// <summary>The lists of the upgrade tabs (cash, Grand Masters, gold): landscape first, then portrait.</summary>
+    public SceneObject[] UpgradePages { get => Built(_upgradePages); set => _upgradePages = value; }
 
     /// <summary>The world's rewarded-ad manager, from the ads' builder.</summary>
     public AdManagerScript Ads { get => Built(_ads); set => _ads = value; }

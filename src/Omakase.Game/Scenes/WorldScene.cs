@@ -25,6 +25,7 @@ public static class WorldScene
     public static readonly IReadOnlyList<Action<WorldParts>> Features =
     [
         UpgradesTemplate.AddToWorld,
+        UpgradeRowTemplate.AddToWorld,
         GrandMastersTemplate.AddToWorld,
         SpecialOfferTemplate.AddToWorld,
         RewardedAdsTemplate.AddToWorld,
@@ -58,14 +59,22 @@ public static class WorldScene
         content.LedgerTables.ApplyTo(money);
         var managers = root.Add(new SceneObject("Managers").With(new SceneObject("MoneyManager", money)));
 
-        var milestoneTitles = WorldBusinesses.AddUpgradeLists(root, content.Titles);
+        var milestoneTitles = WorldBusinesses.AddUpgradeLists(root, content.Titles, out var cash, out var angel);
         var unlocks = root.Add(new SceneObject("Unlocks"));
 
         var gm = new GameManager();
         var shell = MainShellTemplate.Build(root, gm, world.Style);
         shell.WireLedger(money);
         root.Add(new SceneObject("GameManager", gm));
-        return new WorldParts(root, managers, money, shell, gm) { World = world, Content = content, MilestoneTitles = milestoneTitles, Unlocks = unlocks };
+        return new WorldParts(root, managers, money, shell, gm)
+        {
+            World = world,
+            Content = content,
+            MilestoneTitles = milestoneTitles,
+            Unlocks = unlocks,
+            CashUpgrades = cash,
+            AngelUpgrades = angel,
+        };
     }
 
     /// <summary>

@@ -24,16 +24,18 @@ public static class UpgradesTemplate
     public static void AddToWorld(WorldParts world)
     {
         var gm = world.Game;
-        (gm.upBtn, gm.UpgradeScreen) = Build(world.Shell.Landscape, gm);
-        (gm.upBtnPort, gm.UpgradeScreenPort) = Build(world.Shell.Portrait, gm);
+        (gm.upBtn, gm.UpgradeScreen, var lists) = Build(world.Shell.Landscape, gm);
+        (gm.upBtnPort, gm.UpgradeScreenPort, var listsPort) = Build(world.Shell.Portrait, gm);
+        world.UpgradePages = [.. lists, .. listsPort];
         gm.UpgradebtnDeactive = Palette.TabIdle;
     }
 
-    private static (SceneObject[] Buttons, SceneObject[] Pages) Build(ShellLayout layout, GameManager gm)
+    private static (SceneObject[] Buttons, SceneObject[] Pages, SceneObject[] Lists) Build(ShellLayout layout, GameManager gm)
     {
         var body = layout.Body(ScreenTable.Upgrades);
         var buttons = new SceneObject[TabCount];
         var pages = new SceneObject[TabCount];
+        var lists = new SceneObject[TabCount];
         for (var t = 0; t < TabCount; t++)
         {
             var tab = t;
@@ -46,9 +48,9 @@ public static class UpgradesTemplate
                     Label("Name", Tabs[t].Caption, 24, Color.White, bold: true).Fill()));
             // A third of the width each, side by side along the top of the body.
             button.Span(new Vector2(t / (float)TabCount, 0), new Vector2((t + 1) / (float)TabCount, 0), TopCentre, new Vector2(0, 14), new Vector2(-20, 60));
+            lists[t] = new SceneObject("Content", new VerticalLayout { Spacing = 10, Padding = Padding.All(6), FitContent = true });
             var page = new SceneObject(Tabs[t].Name).Fill(12, 88, 12, 12).With(
-                new SceneObject("List", new ScrollView()).Fill().With(
-                    new SceneObject("Content", new VerticalLayout { Spacing = 10, Padding = Padding.All(6), FitContent = true })));
+                new SceneObject("List", new ScrollView()).Fill().With(lists[t]));
             if (t > 0)
             {
                 page.Hidden();
@@ -58,6 +60,6 @@ public static class UpgradesTemplate
             pages[t] = page;
             body.With(button, page);
         }
-        return (buttons, pages);
+        return (buttons, pages, lists);
     }
 }

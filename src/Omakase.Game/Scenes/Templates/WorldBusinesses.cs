@@ -19,14 +19,19 @@ internal static class WorldBusinesses
     public delegate SceneObject PlaceCard(int index, BusinessConfig business, CardParts landscape, CardParts portrait);
 
     /// <summary>"Upgrades" with the cash and Grand-Master lists, and "Tables" with the title tables they read.</summary>
-    public static UnlockMasterScripts AddUpgradeLists(SceneObject root, TitleTables? titles)
+    public static UnlockMasterScripts AddUpgradeLists(SceneObject root, TitleTables? titles) => AddUpgradeLists(root, titles, out _, out _);
+
+    /// <summary>As <see cref="AddUpgradeLists(SceneObject, TitleTables?)"/>, handing back both lists to be filled.</summary>
+    public static UnlockMasterScripts AddUpgradeLists(SceneObject root, TitleTables? titles, out UpGradeScript cash, out AngelUpGradeScript angel)
     {
         var upgradeTitles = new UpgradeMasterScript();
         var milestoneTitles = new UnlockMasterScripts();
         titles?.ApplyTo(upgradeTitles, milestoneTitles);
+        cash = new UpGradeScript { upgradeMasterList = upgradeTitles };
+        angel = new AngelUpGradeScript { upgradeMasterList = upgradeTitles };
         root.Add(new SceneObject("Upgrades").With(
-            new SceneObject("CashUpgradeManager", new UpGradeScript { upgradeMasterList = upgradeTitles }),
-            new SceneObject("AngelUpgradeManager", new AngelUpGradeScript { upgradeMasterList = upgradeTitles })));
+            new SceneObject("CashUpgradeManager", cash),
+            new SceneObject("AngelUpgradeManager", angel)));
         root.Add(new SceneObject("Tables", upgradeTitles, milestoneTitles));
         return milestoneTitles;
     }
