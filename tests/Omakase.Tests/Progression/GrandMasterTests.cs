@@ -83,9 +83,6 @@ public sealed class GrandMasterTests : IDisposable
         var angel = Host.FindComponent<AngelUpGradeScript>(AngelUpGradeScript.ScenePath)!;
         Array.Fill(cash.GenMultipliers, 3f);
         Array.Fill(angel.GenMultipliers, 5f);
-        // What the upgrade lists do with their reset topics: their factors go.
-        Host.Bus.Subscribe(Topics.ResetAllData, () => UpgradeFactors.Clear(cash.GenMultipliers));
-        Host.Bus.Subscribe(Topics.ResetAllDataAngle, () => UpgradeFactors.Clear(angel.GenMultipliers));
         Assert.True(_w.Card(0).hasManagerGen);
         Assert.Equal(2, _w.Card(0).unlockMultiplierOfProft);
         Host.Bus.Send(Topics.IncrementGold, 7.0);
