@@ -193,7 +193,7 @@ public sealed class MainSceneWindowTests : WindowTest
     }
 
     [Fact]
-    public void The_Grand_Masters_screen_and_its_claim_popup_draw_in_both_orientations()
+    public void The_upgrade_tabs_the_Grand_Masters_screen_and_its_claim_popup_draw_in_both_orientations()
     {
         var changed = PlayMainScene((host, window) =>
         {
@@ -213,6 +213,11 @@ public sealed class MainSceneWindowTests : WindowTest
                     Screenshot(window, size, name);
                 }
 
+                gm.OnShowScreen(GameManager.UpgradesScreen);
+                gm.OnSwitchScreen(0);
+                Shot("upgrades-cash-" + suffix + ".png");
+                gm.OnSwitchScreen(1);
+                Shot("upgrades-grand-masters-" + suffix + ".png");
                 gm.OnShowScreen(GameManager.GrandMastersScreen);
                 Shot("grand-masters-" + suffix + ".png");
                 investors.OnClaimInvestors();

@@ -96,10 +96,10 @@ public static class UpgradeRowTemplate
         return new UpgradeRow(row, icon, title, effect, buy.Get<Button>(), buy.Get<Image>(), borderImage);
     }
 
-    // The Grand Masters owned, over the Grand-Master rows.
+    // The Grand Masters owned, over the Grand-Master rows, in the ink of the rows on the light page.
     private static Text Owned(SceneObject list)
     {
-        var holder = Label("TotalAngel", "", 26, Palette.Cream, out var text, bold: true);
+        var holder = Label("TotalAngel", "", 26, Palette.CardInk, out var text, bold: true);
         holder.Transform.SizeDelta = new Vector2(0, 40);
         list.Add(holder);
         return text;
