@@ -9,7 +9,8 @@ namespace Omakase.Engine.Storage;
 /// <summary>
 /// The SQLite file behind the save store: one long-lived connection in WAL mode with synchronous
 /// NORMAL (a commit survives the process being killed), and the statements a commit needs, prepared
-/// once and run straight on SQLite, as a frame's commit has no time for more. The connection never
+/// once and run straight on SQLite, which keeps a commit short. Opened on the main thread, then used
+/// by <see cref="SaveWriter"/>'s thread alone (or, for a session kept in memory, by nobody). The connection never
 /// checkpoints: <see cref="SaveCheckpointer"/> folds the log back into the file on its own thread, so a
 /// commit only appends to the log and never waits for the disk.
 /// </summary>
@@ -25,8 +26,8 @@ internal sealed class SaveFile : IDisposable
 
     private const int Busy = 5;
 
-    // How long the last commit, at close, waits for another program's lock; a frame's commit never waits for one.
-    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+    // How long a commit at once (pause, close) waits for another program's lock; a frame's commit never waits for one.
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
 
     private static readonly TimeSpan BriefWait = TimeSpan.FromMicroseconds(50);
 

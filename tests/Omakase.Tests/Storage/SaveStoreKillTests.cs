@@ -23,7 +23,7 @@ public sealed class SaveStoreKillTests : IDisposable
             var printed = RunChildAndKill(untilAtLeast: reached + 200);
             using var store = _folder.Open();
             var n = store.Load("n", 0);
-            Assert.True(n >= printed, $"the child reported frame {printed} committed, but the store holds {n}");
+            Assert.True(n >= printed, $"the child reported frame {printed} written, but the store holds {n}");
             // The frame's other saves went in the same transaction.
             Assert.Equal(n, store.Load("echo?tag=Int", -1));
             Assert.Equal(n.ToString(CultureInfo.InvariantCulture), store.Load<string>("echo?tag=Text"));
