@@ -155,18 +155,23 @@ internal sealed class SaveFile : IDisposable
         if (commit) _checkpointer?.Committed();
     }
 
-    public void Upsert(string key, SaveKind kind, object column)
+    /// <summary>Writes a value in its in-memory form; scalars are bound as they are, so a write boxes nothing.</summary>
+    public void Upsert(string key, SaveKind kind, object stored)
     {
         BindText(_upsert, 1, key);
         raw.sqlite3_bind_text(_upsert, 2, Tags[(int)kind]);
+        var column = kind is SaveKind.BoolList or SaveKind.DoubleArray or SaveKind.StringArray ? SaveCodec.ToColumn(kind, stored) : stored;
         switch (column)
         {
+            case bool b: raw.sqlite3_bind_int64(_upsert, 3, b ? 1 : 0); break;
+            case int i: raw.sqlite3_bind_int64(_upsert, 3, i); break;
+            case float f: raw.sqlite3_bind_double(_upsert, 3, f); break;
             case long l: raw.sqlite3_bind_int64(_upsert, 3, l); break;
             case double d: raw.sqlite3_bind_double(_upsert, 3, d); break;
             case string s: BindText(_upsert, 3, s); break;
             case byte[] { Length: 0 }: raw.sqlite3_bind_zeroblob(_upsert, 3, 0); break;
             case byte[] b: raw.sqlite3_bind_blob(_upsert, 3, b); break;
-            default: throw new ArgumentException($"A {column.GetType().Name} has no column form", nameof(column));
+            default: throw new ArgumentException($"A {column.GetType().Name} has no column form", nameof(stored));
         }
         Run(_upsert);
     }

@@ -91,7 +91,7 @@ internal sealed class SaveWriter : IDisposable
                 if (batch.KeepAside.Count > 0) _file.KeepAside(batch.KeepAside);
                 for (var i = 0; i < batch.Count; i++)
                 {
-                    if (batch.ValueAt(i) is { } value) _file.Upsert(batch.KeyAt(i), batch.KindAt(i), SaveCodec.ToColumn(batch.KindAt(i), value));
+                    if (batch.ValueAt(i) is { } value) _file.Upsert(batch.KeyAt(i), batch.KindAt(i), value);
                     else _file.Delete(batch.KeyAt(i));
                 }
             }
