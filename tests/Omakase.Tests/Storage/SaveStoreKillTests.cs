@@ -6,7 +6,7 @@ namespace Omakase.Tests.Storage;
 
 /// <summary>
 /// A real process, killed with SIGKILL while it commits frame after frame: every frame it reported
-/// committed must be in the file, whole, and the file must open without being moved aside.
+/// written must be in the file, whole, and the file must open without being moved aside.
 /// </summary>
 public sealed class SaveStoreKillTests : IDisposable
 {
