@@ -29,6 +29,8 @@ public class SaveStoreCommitLatencyBench
     // Frames that began with the saves of the frame before not yet in the file.
     private int _behind;
     private long _lastSaved;
+    // What the commits after the warm-up allocated on the main thread.
+    private long _allocated;
     private readonly long[] _ticks = new long[20_000];
     private int _timed;
 
@@ -58,7 +60,7 @@ public class SaveStoreCommitLatencyBench
         if (times.Length == 0) return;
         string At(double share) => times[Math.Min(times.Length - 1, (int)(share * times.Length))].ToString("F1", CultureInfo.InvariantCulture);
         Console.WriteLine($"// commit on the main thread, µs: median {At(0.5)}, p99 {At(0.99)}, p99.9 {At(0.999)}, max {times[^1].ToString("F1", CultureInfo.InvariantCulture)}; "
-            + $"{times.Count(t => t > 300)} of {times.Length} over 300 µs");
+            + $"{times.Count(t => t > 300)} of {times.Length} over 300 µs; {_allocated} bytes allocated by the commits after the warm-up");
         _temp.Dispose();
     }
 
@@ -73,9 +75,11 @@ public class SaveStoreCommitLatencyBench
         _money += 1;
         var first = _frame++ * 7 % Keys;
         for (var i = 0; i < 30; i++) _store.Save(_keys[(first + i * 13) % Keys], _money + i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         _store.Commit();
         var took = Stopwatch.GetTimestamp() - start;
+        if (_frame > 1000) _allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
         _ticks[_timed++ % _ticks.Length] = took;
         _lastSaved = _store.SaveGeneration;
     }
