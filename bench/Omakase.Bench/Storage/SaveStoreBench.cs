@@ -6,8 +6,8 @@ namespace Omakase.Bench.Storage;
 /// <summary>
 /// The store's per-frame costs: the end-of-frame commit of a busy frame (30 changed values), a frame
 /// with nothing to write, and a screen reading 100 keys. Frames here come back to back, far faster than
-/// a game's, so a busy frame commits until it is written: its cost includes its share of the moments the
-/// checkpointer holds the file. <see cref="SaveStoreCommitLatencyBench"/> times each commit at a game's pace.
+/// a game's, so a busy frame commits at once, waiting for the writer: its cost is the whole write, with
+/// its share of the moments the checkpointer holds the file. <see cref="SaveStoreCommitLatencyBench"/> times each commit at a game's pace.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -37,8 +37,7 @@ public class SaveStoreBench
     {
         _money += 1;
         for (var i = 0; i < 30; i++) _store.Save(_keys[i], _money + i);
-        do _store.Commit();
-        while (_store.PendingCount > 0);
+        _store.CommitNow();
     }
 
     [Benchmark]

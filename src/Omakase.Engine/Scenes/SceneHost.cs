@@ -257,7 +257,7 @@ public sealed class SceneHost
 
     private void LoadNow(string name)
     {
-        Store.Commit();
+        Store.CommitNow();
         var old = SceneRoot;
         Destroy(old);
         var root = NewRoot(name);
@@ -437,7 +437,7 @@ public sealed class SceneHost
         if (IsPaused || HasQuit) return;
         IsPaused = true;
         ForEachLive(static c => c.IsActiveAndEnabled, static c => c.OnApplicationPause(true), "OnApplicationPause");
-        Store.Commit();
+        Store.CommitNow();
     }
 
     public void Resume()
@@ -452,7 +452,7 @@ public sealed class SceneHost
     {
         if (HasQuit) return;
         ForEachLive(static c => c.IsActiveAndEnabled, static c => c.OnApplicationQuit(), "OnApplicationQuit");
-        Store.Commit();
+        Store.CommitNow();
         HasQuit = true;
     }
 

@@ -5,12 +5,12 @@ namespace Omakase.Engine.Storage;
 /// <summary>
 /// Folds the save file's log back into the file on a thread of its own, every hundred commits, so that
 /// neither the copying nor the waits for the disk fall in a frame; once the log is long, it also starts
-/// the log afresh. Short moments of that hold <see cref="Gate"/>, and a frame's commit that finds it held
-/// leaves its saves for a later frame.
+/// the log afresh. Short moments of that hold <see cref="Gate"/>, and a frame's batch that finds it held
+/// is handed to the writer again at a later frame.
 /// </summary>
 /// <remarks>
 /// The log starts afresh at the first write after a whole checkpoint, and that write waits for the disk.
-/// So a checkpoint is never let reach the end of the log while the main thread may commit: the first pass
+/// So a checkpoint is never let reach the end of the log while the writer may commit: the first pass
 /// runs under a reader's snapshot that ends before a page this thread rewrote, and the second pass, and
 /// the write after it that starts the log afresh, run with the gate held.
 /// </remarks>
@@ -38,10 +38,10 @@ internal sealed class SaveCheckpointer : IDisposable
         _log = log;
     }
 
-    /// <summary>Held while the main thread commits, and by this thread at the moments a commit must not run.</summary>
+    /// <summary>Held while the writer commits, and by this thread at the moments a commit must not run.</summary>
     public object Gate { get; } = new();
 
-    /// <summary>Counts a commit of the main thread; every hundredth wakes this thread, which works while the game draws.</summary>
+    /// <summary>Counts a commit of the writer; every hundredth wakes this thread.</summary>
     public void Committed()
     {
         if (++_commits < CommitsPerCheckpoint) return;
@@ -65,7 +65,7 @@ internal sealed class SaveCheckpointer : IDisposable
 
     private void Wake()
     {
-        // Only the main thread releases, so the count cannot change between the look and the release.
+        // Only the writer's thread releases (Dispose too runs there), so the count cannot change between the look and the release.
         if (_due.CurrentCount == 0) _due.Release();
     }
 

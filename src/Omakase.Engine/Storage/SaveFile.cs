@@ -9,7 +9,8 @@ namespace Omakase.Engine.Storage;
 /// <summary>
 /// The SQLite file behind the save store: one long-lived connection in WAL mode with synchronous
 /// NORMAL (a commit survives the process being killed), and the statements a commit needs, prepared
-/// once and run straight on SQLite, as a frame's commit has no time for more. The connection never
+/// once and run straight on SQLite, which keeps a commit short. Opened on the main thread, then used
+/// by <see cref="SaveWriter"/>'s thread alone (or, for a session kept in memory, by nobody). The connection never
 /// checkpoints: <see cref="SaveCheckpointer"/> folds the log back into the file on its own thread, so a
 /// commit only appends to the log and never waits for the disk.
 /// </summary>
@@ -25,8 +26,8 @@ internal sealed class SaveFile : IDisposable
 
     private const int Busy = 5;
 
-    // How long the last commit, at close, waits for another program's lock; a frame's commit never waits for one.
-    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+    // How long a commit at once (pause, close) waits for another program's lock; a frame's commit never waits for one.
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
 
     private static readonly TimeSpan BriefWait = TimeSpan.FromMicroseconds(50);
 
@@ -154,18 +155,23 @@ internal sealed class SaveFile : IDisposable
         if (commit) _checkpointer?.Committed();
     }
 
-    public void Upsert(string key, SaveKind kind, object column)
+    /// <summary>Writes a value in its in-memory form; scalars are bound as they are, so a write boxes nothing.</summary>
+    public void Upsert(string key, SaveKind kind, object stored)
     {
         BindText(_upsert, 1, key);
         raw.sqlite3_bind_text(_upsert, 2, Tags[(int)kind]);
+        var column = kind is SaveKind.BoolList or SaveKind.DoubleArray or SaveKind.StringArray ? SaveCodec.ToColumn(kind, stored) : stored;
         switch (column)
         {
+            case bool b: raw.sqlite3_bind_int64(_upsert, 3, b ? 1 : 0); break;
+            case int i: raw.sqlite3_bind_int64(_upsert, 3, i); break;
+            case float f: raw.sqlite3_bind_double(_upsert, 3, f); break;
             case long l: raw.sqlite3_bind_int64(_upsert, 3, l); break;
             case double d: raw.sqlite3_bind_double(_upsert, 3, d); break;
             case string s: BindText(_upsert, 3, s); break;
             case byte[] { Length: 0 }: raw.sqlite3_bind_zeroblob(_upsert, 3, 0); break;
             case byte[] b: raw.sqlite3_bind_blob(_upsert, 3, b); break;
-            default: throw new ArgumentException($"A {column.GetType().Name} has no column form", nameof(column));
+            default: throw new ArgumentException($"A {column.GetType().Name} has no column form", nameof(stored));
         }
         Run(_upsert);
     }

@@ -1,15 +1,16 @@
-using Microsoft.Data.Sqlite;
+using System.Diagnostics;
 
 namespace Omakase.Engine.Storage;
 
 /// <summary>
 /// Typed key/value saves, with tagged entries ("btnName_X?tag=Level"), kept in an SQLite file.
 /// The whole table is read at open into memory, so loads never touch the file and a save is seen at
-/// once; the saves since the last commit go to the file in one transaction at <see cref="Commit"/>.
+/// once; the saves since the last commit go to the file in one transaction, which <see cref="Commit"/>
+/// hands to a writer thread of the store's own and <see cref="CommitNow"/> waits for.
 /// Bad keys, values and files are logged and treated as missing: nothing is thrown at the game, and a
 /// row that cannot be read is kept aside in the file rather than written over. What the player must
 /// know of (a save put aside, a session that will not be kept) is in <see cref="PlayerNotices"/>.
-/// Used from the main thread only.
+/// Used from the main thread only; the file is written on the store's own writer thread.
 /// </summary>
 public sealed class SaveStore : IDisposable
 {
@@ -17,6 +18,12 @@ public sealed class SaveStore : IDisposable
 
     private readonly Logger _log;
     private readonly SaveFile _file;
+    // Null when the session's saves go no further than memory.
+    private readonly SaveWriter? _writer;
+    private readonly SaveBatch _batch = new();
+    // The batch is the writer's from its hand-off until the store has read how it went.
+    private bool _handedOff;
+    private long _generation = 1;
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     // Entry key → its tagged keys ("a" → "a?tag=x", "a?tag=y"), so Exists and Delete on an entry need no scan.
     private readonly Dictionary<string, HashSet<string>> _tagged = new(StringComparer.Ordinal);
@@ -49,6 +56,8 @@ public sealed class SaveStore : IDisposable
         }
         _dirty.UnionWith(_keepAside);
         if (unreadable) _notices.Add(KeptAsideNotice);
+        // From here on the file is the writer's alone.
+        if (_file.IsPersistent) _writer = new SaveWriter(_file);
     }
 
     public static SaveStore Open(string path, Logger log) => new(path, log);
@@ -64,10 +73,32 @@ public sealed class SaveStore : IDisposable
     public IReadOnlyList<string> PlayerNotices => _notices;
 
     /// <summary>False when this session's saves will not reach the file.</summary>
-    public bool IsPersistent => _file.IsPersistent;
+    public bool IsPersistent => _writer is not null;
 
-    /// <summary>Saves not yet written to the file.</summary>
-    public int PendingCount => _dirty.Count;
+    /// <summary>Saves not yet known to be written to the file: those kept for the next commit and those the writer has in hand.</summary>
+    public int PendingCount
+    {
+        get
+        {
+            Collect();
+            return _dirty.Count + (_handedOff ? _batch.Count : 0);
+        }
+    }
+
+    /// <summary>The generation of the saves made so far (those not yet handed to the writer, or else the last batch handed over); <see cref="WrittenGeneration"/> reaches it once they are in the file.</summary>
+    public long SaveGeneration => _dirty.Count > 0 ? _generation : _generation - 1;
+
+    /// <summary>Every save made while <see cref="SaveGeneration"/> was at most this is in the file; 0 in a session that is not kept.</summary>
+    public long WrittenGeneration => _writer?.WrittenGeneration ?? 0;
+
+    /// <summary>For tests: run on the writer thread before each batch it writes.</summary>
+    internal Action? BeforeWrite
+    {
+        set
+        {
+            if (_writer is not null) _writer.BeforeWrite = value;
+        }
+    }
 
     /// <summary>True when the key holds a value, or when it is an entry with at least one tag.</summary>
     public bool Exists(string key)
@@ -127,7 +158,7 @@ public sealed class SaveStore : IDisposable
         // Components save the same values every frame; only a change costs a write.
         if (_values.TryGetValue(key, out var old) && old.Kind == kind && old.Value is not null && SaveCodec.Same(old.Value, stored)) return;
         // A row of another kind that was read as missing is saved over with a default: keep the row first.
-        if (old.Value is not null && old.Kind != kind && _reported.Contains(key) && !_dirty.Contains(key) && _file.IsPersistent)
+        if (old.Value is not null && old.Kind != kind && _reported.Contains(key) && !_dirty.Contains(key) && IsPersistent)
         {
             _keepAside.Add(key);
             Tell(KeptAsideNotice);
@@ -160,60 +191,113 @@ public sealed class SaveStore : IDisposable
     }
 
     /// <summary>
-    /// Writes every save since the last commit in one transaction; free when there are none. It never waits:
-    /// while the file is busy (its log being folded back, or another program's lock) the saves are kept and
-    /// written by a later commit.
+    /// Hands every save since the last commit to the writer, which puts them in the file in one transaction
+    /// within moments; free when there are none. It never waits: while the writer is still at the last batch,
+    /// or the file is busy (its log being folded back, or another program's lock), the saves are kept and
+    /// handed over by a later commit.
     /// </summary>
-    public void Commit() => Write(wait: false);
+    public void Commit()
+    {
+        if (_disposed) return;
+        if (_writer is null)
+        {
+            _dirty.Clear();
+            return;
+        }
+        Collect();
+        HandOff(wait: false);
+    }
 
-    /// <summary>Commits, waiting a little for the file if it must, and closes it; the file is not held open afterwards.</summary>
+    /// <summary>
+    /// Commits and waits until the saves are in the file, as on pause, quit and a change of scene; the writer
+    /// waits a little for another program's lock, and the game a little longer for the writer, never more.
+    /// </summary>
+    public void CommitNow()
+    {
+        if (_disposed) return;
+        if (_writer is null)
+        {
+            _dirty.Clear();
+            return;
+        }
+        var deadline = Stopwatch.GetTimestamp() + (long)((SaveFile.CloseWait + WriterLeeway).TotalSeconds * Stopwatch.Frequency);
+        // A frame's batch under way first: it does not wait for a lock, and may leave its saves for this one.
+        if (_handedOff && !WaitForWriter(deadline)) return;
+        Collect();
+        HandOff(wait: true);
+        if (_handedOff && WaitForWriter(deadline)) Collect();
+    }
+
+    // How much longer than the writer waits for a lock the game waits for the writer.
+    private static readonly TimeSpan WriterLeeway = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>Commits at once, and closes the file; the file is not held open afterwards.</summary>
     public void Dispose()
     {
         if (_disposed) return;
-        Write(wait: true);
-        if (_dirty.Count > 0) _log.Write($"{_dirty.Count} saves could not be written to '{Path}' before it closed and are lost");
+        CommitNow();
         _disposed = true;
-        _file.Dispose();
+        if (_writer is null)
+        {
+            _file.Dispose();
+            return;
+        }
+        // Lets a batch still under way end, and closes the file on the writer's thread.
+        _writer.Dispose();
+        Collect();
+        if (_dirty.Count > 0) _log.Write($"{_dirty.Count} saves could not be written to '{Path}' before it closed and are lost");
     }
 
-    private void Write(bool wait)
+    private bool WaitForWriter(long deadline)
     {
-        if (_dirty.Count == 0 || _disposed) return;
-        try
+        var left = deadline - Stopwatch.GetTimestamp();
+        return _writer!.WaitIdle(TimeSpan.FromSeconds(Math.Max(0, left) / (double)Stopwatch.Frequency));
+    }
+
+    /// <summary>Copies the saves since the last hand-off into the batch and gives it to the writer, unless it still has one.</summary>
+    private void HandOff(bool wait)
+    {
+        if (_handedOff || _dirty.Count == 0) return;
+        foreach (var key in _dirty)
         {
-            if (!_file.TryBegin(wait)) return;
-            try
-            {
-                if (_keepAside.Count > 0) _file.KeepAside(_keepAside);
-                foreach (var key in _dirty)
-                {
-                    if (_values.TryGetValue(key, out var entry) && entry.Value is not null)
-                        _file.Upsert(key, entry.Kind, SaveCodec.ToColumn(entry.Kind, entry.Value));
-                    else
-                        _file.Delete(key);
-                }
-            }
-            catch
-            {
-                _file.End(commit: false);
-                throw;
-            }
-            _file.End(commit: true);
-            _dirty.Clear();
-            if (_keepAside.Count > 0)
-            {
-                _log.Write($"The unreadable saves {string.Join(", ", _keepAside.Select(k => $"'{k}'"))} were kept aside in the table '{SaveFile.KeptAsideTable}' of '{Path}'");
-                _keepAside.Clear();
-            }
+            // Stored values are never changed, only replaced: the batch holds them as they are.
+            if (_values.TryGetValue(key, out var entry) && entry.Value is not null) _batch.Add(key, entry.Kind, entry.Value);
+            else _batch.Add(key, default, null);
+        }
+        foreach (var key in _keepAside) _batch.KeepAside.Add(key);
+        _dirty.Clear();
+        _keepAside.Clear();
+        _batch.Generation = _generation++;
+        _batch.Wait = wait;
+        _handedOff = true;
+        _writer!.Hand(_batch);
+    }
+
+    /// <summary>Reads how the batch handed off went, once the writer is done with it; saves that were not written are kept for the next.</summary>
+    private void Collect()
+    {
+        if (!_handedOff || !_writer!.IsIdle) return;
+        _handedOff = false;
+        if (_batch.Outcome == SaveBatch.Result.Written)
+        {
+            if (_batch.KeepAside.Count > 0)
+                _log.Write($"The unreadable saves {string.Join(", ", _batch.KeepAside.Select(k => $"'{k}'"))} were kept aside in the table '{SaveFile.KeptAsideTable}' of '{Path}'");
             if (_writeFailing) _log.Write($"Saves are being written to '{Path}' again");
             _writeFailing = false;
         }
-        catch (SqliteException e)
+        else
         {
-            // Kept in memory and tried again at the next commit; said once, not every frame.
-            if (!_writeFailing) _log.Write($"Saves could not be written to '{Path}' ({e.Message}); they are kept and will be tried again");
-            _writeFailing = true;
+            // Said once, not every frame.
+            if (_batch.Outcome == SaveBatch.Result.Failed && !_writeFailing)
+            {
+                _log.Write($"Saves could not be written to '{Path}' ({_batch.Error}); they are kept and will be tried again");
+                _writeFailing = true;
+            }
+            // Back with the newer saves: the next batch takes each key's value as it is then.
+            for (var i = 0; i < _batch.Count; i++) _dirty.Add(_batch.KeyAt(i));
+            _keepAside.UnionWith(_batch.KeepAside);
         }
+        _batch.Clear();
     }
 
     private void Tell(string notice)

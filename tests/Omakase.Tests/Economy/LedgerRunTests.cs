@@ -92,6 +92,9 @@ public sealed class LedgerRunTests : IDisposable
         killed.Frames(1);
         killed.Host.Bus.Send(Topics.IncrementMoney, 42.0);
         killed.Advance(0.25);
+        // Frames run on for the few moments the store's writer thread takes to put the saves in the file.
+        var saved = killed.Store.SaveGeneration;
+        Assert.True(SpinWait.SpinUntil(() => { killed.Frames(1); return killed.Store.WrittenGeneration >= saved; }, TimeSpan.FromSeconds(10)));
 
         // No quit and no close: the next start opens the same file while the first still holds it.
         using var next = new TestHost(dataFolder: _folder);

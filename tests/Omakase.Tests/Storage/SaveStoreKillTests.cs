@@ -6,7 +6,7 @@ namespace Omakase.Tests.Storage;
 
 /// <summary>
 /// A real process, killed with SIGKILL while it commits frame after frame: every frame it reported
-/// committed must be in the file, whole, and the file must open without being moved aside.
+/// written must be in the file, whole, and the file must open without being moved aside.
 /// </summary>
 public sealed class SaveStoreKillTests : IDisposable
 {
@@ -23,7 +23,7 @@ public sealed class SaveStoreKillTests : IDisposable
             var printed = RunChildAndKill(untilAtLeast: reached + 200);
             using var store = _folder.Open();
             var n = store.Load("n", 0);
-            Assert.True(n >= printed, $"the child reported frame {printed} committed, but the store holds {n}");
+            Assert.True(n >= printed, $"the child reported frame {printed} written, but the store holds {n}");
             // The frame's other saves went in the same transaction.
             Assert.Equal(n, store.Load("echo?tag=Int", -1));
             Assert.Equal(n.ToString(CultureInfo.InvariantCulture), store.Load<string>("echo?tag=Text"));

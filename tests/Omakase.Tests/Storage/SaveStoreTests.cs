@@ -211,7 +211,7 @@ public sealed class SaveStoreTests : IDisposable
         store.Save("old?tag=Level", 1);
         Assert.Equal(10.0, store.Load<double>("money"));
         Assert.True(store.Exists("old"));
-        store.Commit();
+        store.CommitNow();
 
         store.Save("money", 20.0);
         store.Save("gems", 3);
@@ -259,7 +259,7 @@ public sealed class SaveStoreTests : IDisposable
         using var store = _folder.Open();
         store.Save("a", new[] { 1.0, 2.0 });
         store.Save("z", 0.0);
-        store.Commit();
+        store.CommitNow();
         store.Save("a", new[] { 1.0, 2.0 });
         store.Save("z", 0.0);
         store.Delete("never-saved");
@@ -361,7 +361,7 @@ public sealed class SaveStoreTests : IDisposable
     {
         using var store = _folder.Open();
         store.Save("cash", 1.0);
-        store.Commit();
+        store.CommitNow();
         var holder = _folder.HoldWriteLock();
         // Were the frame to wait for the lock, it would get it back in time and write.
         var release = Task.Delay(500).ContinueWith(_ => holder.Dispose(), TaskScheduler.Default);
@@ -370,7 +370,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(1, store.PendingCount);
         Assert.Equal(2.0, store.Load("cash", 0.0));
         await release;
-        store.Commit();
+        store.CommitNow();
         Assert.Equal(0, store.PendingCount);
         Assert.Equal(
             [

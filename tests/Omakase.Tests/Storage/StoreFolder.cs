@@ -44,6 +44,17 @@ public sealed class StoreFolder : IDisposable
         insert.ExecuteNonQuery();
     }
 
+    /// <summary>The value of a key as another program reading the file sees it; null when it has no row.</summary>
+    public object? ReadRaw(string key)
+    {
+        using var db = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        db.Open();
+        using var select = db.CreateCommand();
+        select.CommandText = "SELECT value FROM saves WHERE key = $key";
+        select.Parameters.AddWithValue("$key", key);
+        return select.ExecuteScalar();
+    }
+
     /// <summary>The rows the store kept aside as unreadable, oldest first.</summary>
     public List<(string Key, object? Type, object? Value)> KeptAside()
     {
