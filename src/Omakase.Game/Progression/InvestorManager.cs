@@ -312,6 +312,13 @@ public sealed class InvestorManager : Component
             Bus.Send(Topics.PopButton, 2);
             return;
         }
+        // Gold may have been spent while the gold popup stood open: the price is tested again before anything is given.
+        if (withGold && !((MoneyManagerObj?.TotalGold ?? 0) >= noresetGoldAmount))
+        {
+            Bus.Send(Topics.PopButton, 2);
+            SetAll(OnShowNotEnoughGold, true);
+            return;
+        }
 
         TotalReset = Store.Load(ClaimsKey(nameWorld), TotalReset) + 1;
         Store.Save(ClaimsKey(nameWorld), TotalReset);

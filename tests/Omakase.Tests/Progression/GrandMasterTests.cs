@@ -237,6 +237,27 @@ public sealed class GrandMasterTests : IDisposable
     }
 
     [Fact]
+    public void Gold_spent_while_the_gold_popup_stands_open_refuses_the_claim_and_gives_nothing()
+    {
+        Host.Bus.Send(Topics.IncrementGold, 25.0);
+        Grant(1e15);
+        Investors.OnClaimInvestors();
+        Investors.OnClaimPopupNoReset_Chips();
+        Assert.True(Shown(Investors.ClaimWithChipsPopup));
+        Host.Bus.Send(Topics.DecrementGold, 10.0);
+        _sent.Seen.Clear();
+
+        Investors.OnClaimInvestorsConfirmation(InvestorManager.Yes);
+
+        Assert.Empty(_sent.Seen);
+        Assert.Equal(15, Money.TotalGold);
+        Assert.Equal(0, Investors.TotalAngel);
+        Assert.Equal(0, Host.Store.Load(InvestorManager.ClaimsKey(World), -1));
+        Assert.True(Shown(Investors.OnShowNotEnoughGold));
+        Assert.Equal(150, Investors.numAngelInvestor);
+    }
+
+    [Fact]
     public void A_claim_confirmed_with_nothing_claimable_takes_no_gold_and_resets_nothing()
     {
         Grant(1e9);
