@@ -81,6 +81,8 @@ public sealed class GrandMasterTests : IDisposable
         _w.T.Advance(3);
         var cash = Host.FindComponent<UpGradeScript>(UpGradeScript.ScenePath)!;
         var angel = Host.FindComponent<AngelUpGradeScript>(AngelUpGradeScript.ScenePath)!;
+        cash.OnUpProfit(0);
+        Assert.True(cash.StatusList[0]);
         Array.Fill(cash.GenMultipliers, 3f);
         Array.Fill(angel.GenMultipliers, 5f);
         Assert.True(_w.Card(0).hasManagerGen);
@@ -120,6 +122,10 @@ public sealed class GrandMasterTests : IDisposable
         // The profit shown is priced after the lists cleared their factors: level 1, base + 3, the boost's x2.
         var first = _w.Card(0);
         Assert.Equal("$" + Money.GetStringForValue((first.Orig_basicCost + 3) * first.levelItem * 2), first.itemAmountText!.Content);
+        // Both upgrade lists were reset by the claim itself: no factor, no row bought.
+        Assert.All(cash.GenMultipliers.Concat(angel.GenMultipliers), m => Assert.Equal(0, m));
+        Assert.DoesNotContain(true, cash.StatusList);
+        Assert.DoesNotContain(true, angel.StatusList);
         Assert.Equal(0, Money.totalMoney);
         Assert.Equal(0, Money.seasonEarnings);
         Assert.Equal(gold, Money.TotalGold);
