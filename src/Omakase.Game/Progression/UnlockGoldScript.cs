@@ -133,6 +133,8 @@ public sealed class UnlockGoldScript : Component
             foreach (var block in Blocks(i)) WireBlock(block, i, landscape: block == At(nameblocks, i));
 
         OnCheckUnlockAll_Reward();
+        // The page stays current without waiting for its control, so it is right whenever it is opened.
+        CheckGalleryUnlock();
         _check = StartRoutine(OnGeneratorLevelChecker());
     }
 
@@ -228,6 +230,7 @@ public sealed class UnlockGoldScript : Component
 
         SetShown(!IsComplete(totalUnlocks));
         OnCheckUnlockAll_Reward();
+        CheckGalleryUnlock();
     }
 
     private void ShowPopup(int index, string kind) =>
@@ -287,6 +290,7 @@ public sealed class UnlockGoldScript : Component
         totalUnlocks = Store.Load(StepsKey(World), 0);
         SetShown(true);
         OnCheckUnlockAll_Reward();
+        CheckGalleryUnlock();
     }
 
     /// <summary>"OnDoneAnimationReward": the track popup closed; the next step may follow.</summary>

@@ -103,6 +103,10 @@ public sealed class TrackTests : IDisposable
         // The next step is the second gift.
         Assert.Equal(("150", "5 Golds"), (Track.labelMain!.Content, Track.textNumMultiplier!.Content));
         Assert.Equal(Track.labelMain.Content, Track.labelMainPort!.Content);
+        // The track's page shows the four steps reached, in both orientations.
+        Assert.Equal(4, Track.NumLevelUnlocked);
+        Assert.True(Track.nameblocksPort[3].GetChild(0).ActiveSelf);
+        Assert.True(Track.nameblocksPort[4].GetChild(1).ActiveSelf);
     }
 
     [Fact]

@@ -42,8 +42,8 @@ public static class MilestoneGalleryTemplate
         return new GalleryPage(page, level, reward, close, blocks);
     }
 
-    /// <summary>A block of the given size, its parts scaled from the gallery's own block.</summary>
-    public static SceneObject Block(string name, Vector2? size = null)
+    /// <summary>A block of the given size, its parts scaled from the gallery's own block; the level in <paramref name="levelInk"/>.</summary>
+    public static SceneObject Block(string name, Vector2? size = null, Color? levelInk = null)
     {
         var sz = size ?? BlockSize;
         var k = sz.X / BlockSize.X;
@@ -52,7 +52,7 @@ public static class MilestoneGalleryTemplate
             Look("Deactivate", Palette.MilestoneAhead, sz, k),
             Flat("SmallCircle", Color.White, radius: 35 * k, blocks: true).At(TopLeft, 20 * k, 8 * k, 70 * k, 70 * k).With(
                 new SceneObject("Icon", new Image { PreserveAspect = true }).At(TopLeft, 8 * k, 8 * k, 54 * k, 54 * k)),
-            Label("Level", "", 22 * k, Color.White).At(TopLeft, 0, 92 * k, sz.X, 32 * k));
+            Label("Level", "", MathF.Max(22 * k, 16), levelInk ?? Color.White).At(TopLeft, 0, 92 * k, sz.X, MathF.Max(32 * k, 20)));
     }
 
     private static SceneObject Look(string name, Color color, Vector2 size, float k) =>

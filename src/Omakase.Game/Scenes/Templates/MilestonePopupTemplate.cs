@@ -17,13 +17,14 @@ public static class MilestonePopupTemplate
     public const string BannerName = "MilestonePopup";
     public const string TrackPopupName = "TrackPopup";
     public const string CloseName = "CollectBtn";
+    public const string TrackIcon = "coin";
 
     private sealed record Metrics(bool Portrait, int Columns, Vector2 Block, float GridTop, Vector2 Popup, Vector2 Banner, float BannerAt)
     {
         public string Suffix => Portrait ? "Port" : "";
     }
 
-    private static readonly Metrics Landscape = new(false, 16, new Vector2(60, 70), 104, new Vector2(640, 360), new Vector2(620, 120), 110);
+    private static readonly Metrics Landscape = new(false, 16, new Vector2(60, 74), 100, new Vector2(640, 360), new Vector2(620, 120), 110);
     private static readonly Metrics Portrait = new(true, 9, new Vector2(64, 75), 136, new Vector2(620, 420), new Vector2(640, 130), 210);
 
     private sealed record Layout(Text Counter, Text Subtitle, Text NextLevel, Text NextReward, SceneObject NextStep, SceneObject[] Blocks,
@@ -38,7 +39,7 @@ public static class MilestonePopupTemplate
             masterScript = world.MilestoneTitles,
             moneymanager = world.Money,
             mainGen = world.Catalog,
-            iconSprite = "coin",
+            iconSprite = TrackIcon,
             numLevels = track.NumLevels,
             numLevelDoubleSpeed = track.NumLevelDoubleSpeed,
             LevelProfitMultiplier = track.LevelProfitMultiplier,
@@ -85,8 +86,11 @@ public static class MilestonePopupTemplate
             Label("Reward", "", 26, Palette.LevelInk, out var nextReward, TextAlignment.MiddleLeft, bold: true).At(TopLeft, 380, 0, 200, 44)));
         var blocks = new SceneObject[steps];
         for (var i = 0; i < steps; i++)
-            blocks[i] = page.Add(MilestoneGalleryTemplate.Block("Step" + i, m.Block)
+            blocks[i] = page.Add(MilestoneGalleryTemplate.Block("Step" + i, m.Block, Palette.Ink)
                 .At(TopLeft, i % m.Columns * (m.Block.X + 3), m.GridTop + i / m.Columns * (m.Block.Y + 6), m.Block.X, m.Block.Y));
+        // The track sets the icon of the landscape blocks; the portrait ones carry theirs from here.
+        if (m.Portrait)
+            foreach (var block in blocks) block.Find("SmallCircle/Icon")!.Get<Image>().Sprite = TrackIcon;
 
         // The banner of a business milestone: it takes no taps, so play goes on under it.
         var holder = layout.Canvas;
