@@ -165,4 +165,39 @@ public sealed class TrackTests : IDisposable
             Assert.Equal(restored.Length > 0, Track.GoldRewardTrigger[0]);
         }
     }
+
+    [Fact]
+    public void Milestone_banners_in_one_frame_keep_the_last_texts_sound_once_and_go_5_5_seconds_after_the_last()
+    {
+        var sounds = new TopicLog(_run.Host, Topics.PopButton);
+        foreach (var n in new[] { "one", "two", "three" })
+            _run.Host.Bus.Send(Topics.ShowPopupUnlocked, new[] { "Title " + n, "Message " + n });
+
+        Assert.Equal(("Title three", "Message three"), (Popups.popupTitle!.Content, Popups.popupText!.Content));
+        Assert.Equal([3], sounds.Of(Topics.PopButton).Select(s => s.Payload));
+        _run.Advance(5.3);
+        Assert.True(Popups.objPopup!.ActiveSelf);
+        _run.Advance(0.4);
+        Assert.False(Popups.objPopup.ActiveSelf);
+        Assert.False(Popups.objPopupPort!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_gold_popup_after_a_speed_one_of_the_same_award_waits_for_its_close_control()
+    {
+        Popups.OnShowGoldPopupReward("Step", "Profit Speed Doubled", UnlockGoldScript.KindDoubleSpeed);
+        Popups.OnShowGoldPopupReward("Step", "5 Free Gold", UnlockGoldScript.KindGold);
+        _run.Advance(3);
+
+        Assert.True(Popups.hasPopupShow);
+        Assert.True(Popups.objGoldPopup!.ActiveSelf);
+        Assert.Equal("5 Free Gold", Popups.goldText!.Content);
+        Assert.Empty(_sent.Of(Topics.DoneAnimationReward));
+
+        Collect();
+
+        Assert.False(Popups.hasPopupShow);
+        Assert.False(Popups.objGoldPopup.ActiveSelf);
+        Assert.Single(_sent.Of(Topics.DoneAnimationReward));
+    }
 }
