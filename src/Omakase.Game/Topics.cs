@@ -212,6 +212,15 @@ public static class Topics
     /// <summary>string: the milestone gallery's subtitle.</summary>
     public const string UpdateGallerySub = "OnUpdateGallerySub";
 
+    /// <summary>int[2] {level of the step, step index}: the all-business track's check found its next step reached.</summary>
+    public const string GoldCheckLevel = "OnGoldCheckLevel";
+
+    /// <summary>string[3] {title, message, kind}, kind "DoubleSpeed", "ProfitDouble" or "Gold": the track popup.</summary>
+    public const string ShowGoldPopupReward = "OnShowGoldPopupReward";
+
+    /// <summary>int 0: the track popup closed.</summary>
+    public const string DoneAnimationReward = "OnDoneAnimationReward";
+
     // ---------- scenes and the start-up ----------
 
     /// <summary>string: the scene to switch to, which the game timer honours or refuses.</summary>

@@ -182,16 +182,8 @@ public sealed class UnlockSript : Component
         Show(labelMain, labelMainPort, next.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void PaintBlock(SceneObject block, int level, bool reached)
-    {
-        if (block.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Content = level.ToString(CultureInfo.InvariantCulture);
-        for (var c = 0; c < 2 && c < block.ChildCount; c++) block.GetChild(c).SetActive(false);
-        if (block.GetComponent<Button>() is { } button)
-            button.TargetGraphic = block.Find(reached ? "Active/BigCircle" : "Deactivate/BigCircle")?.GetComponent<Image>();
-        if (block.Find("SmallCircle")?.GetComponent<Image>() is { } circle) circle.Color = reached ? IconColor_Active : IconColor_Deactive;
-        var look = reached ? 0 : 1;
-        if (look < block.ChildCount) block.GetChild(look).SetActive(true);
-    }
+    private void PaintBlock(SceneObject block, int level, bool reached) =>
+        MilestoneBlock.Paint(block, level, reached, IconColor_Active, IconColor_Deactive, reached ? "Active/BigCircle" : "Deactivate/BigCircle");
 
     private void ShowReward(string text) => Show(textNumMultiplier, textNumMultiplierPort, text);
 

@@ -31,6 +31,7 @@ public static class WorldScene
         RewardedAdsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,
         AddBusinesses,
+        MilestonePopupTemplate.AddToWorld,
         AdBoostScreenTemplate.AddToWorld,
         AddNetworkCheck,
         NoticeTemplate.AddToWorld,

@@ -231,6 +231,49 @@ public sealed class MainSceneWindowTests : WindowTest
             Assert.True(differing > 720 * 720 / 5, $"{shot}: only {differing} pixels changed");
     }
 
+    [Fact]
+    public void The_milestone_screen_the_track_popup_and_the_milestone_banner_draw_in_both_orientations()
+    {
+        var changed = PlayMainScene((host, window) =>
+        {
+            var gm = host.FindComponent<GameManager>("GameManager")!;
+            var track = host.FindComponent<UnlockGoldScript>(UnlockGoldScript.ObjectPath)!;
+            var popups = host.FindComponent<UnlockManager>(UnlockManager.ObjectPath)!;
+            var counts = new List<(string Shot, int Differing)>();
+            foreach (var (size, suffix) in new[] { (Landscape, "landscape"), (Portrait, "portrait") })
+            {
+                gm.OnShowScreen(GameManager.MainScreen);
+                Run(window, size, 0.5);
+                var cards = Pixels(window, size);
+                void Shot(string name, double seconds)
+                {
+                    Run(window, size, seconds);
+                    counts.Add((name, Pixels(window, size).Zip(cards).Count(p => p.First != p.Second)));
+                    Screenshot(window, size, name);
+                }
+
+                gm.OnShowScreen(ScreenTable.Milestones);
+                track.CheckGalleryUnlock();
+                track.UnlockBtns(0);
+                Shot("milestones-" + suffix + ".png", 0.6);
+                gm.OnShowScreen(GameManager.MainScreen);
+                host.Bus.Send(Topics.ShowGoldPopupReward, new[] { track.unlockName[0], track.unlockMessage[0], UnlockGoldScript.KindGold });
+                Shot("track-popup-" + suffix + ".png", 0.6);
+                popups.OnCloseGoldRewardScreen();
+                Run(window, size, 0.2);
+                host.Bus.Send(Topics.ShowPopupSetIcon, "icon/nigiri");
+                host.Bus.Send(Topics.ShowPopupUnlocked, new[] { "Fresh Catch", "Nigiri Counter profit x2" });
+                Run(window, size, 0.8);
+                Screenshot(window, size, "milestone-banner-" + suffix + ".png");
+                Run(window, size, 5);
+            }
+            return counts;
+        });
+
+        foreach (var (shot, differing) in changed)
+            Assert.True(differing > 720 * 720 / 10, $"{shot}: only {differing} pixels changed");
+    }
+
     /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>
     private static void WaitForVideo(GameWindow window, AdManagerScript ads)
     {

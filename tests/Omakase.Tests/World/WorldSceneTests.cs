@@ -20,7 +20,7 @@ public class WorldSceneTests
             "AvatarOption", "Generators", "TimeManager", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
             "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
-        Assert.Equal(["MoneyManager", "InvestorManager", "AdManager"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
+        Assert.Equal(["MoneyManager", "InvestorManager", "AdManager", "UnlockManager"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
     }
 
     [Fact]

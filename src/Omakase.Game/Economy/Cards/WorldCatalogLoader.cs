@@ -72,6 +72,7 @@ public static class WorldCatalogLoader
             if (b.LevelItem < 0) yield return $"{who} cannot start below level 0";
             foreach (var p in MilestoneProblems(b.Milestones)) yield return $"{who}: {p}";
         }
+        foreach (var p in TrackProblems(catalog.Track)) yield return $"the track: {p}";
     }
 
     private static IEnumerable<string> MilestoneProblems(MilestoneConfig m)
@@ -85,6 +86,18 @@ public static class WorldCatalogLoader
             if (Array.IndexOf(m.NumLevels, level) < 0) yield return $"level {level} is not a milestone level";
         foreach (var f in m.NumProfitMultiplierAdd)
             if (!(f > 0) || !double.IsFinite(f)) yield return $"profit factor {f} must be above 0";
+    }
+
+    private static IEnumerable<string> TrackProblems(TrackConfig t)
+    {
+        for (var k = 1; k < t.NumLevels.Length; k++)
+            if (t.NumLevels[k] <= t.NumLevels[k - 1]) { yield return "step levels must ascend"; break; }
+        if (t.UnlockMessage.Length != 0 && t.UnlockMessage.Length != t.NumLevels.Length) yield return "needs one message per step, or none";
+        if (t.NumGoldReward.Length != t.NumLevelGoldReward.Length) yield return "needs one gold amount per gift level";
+        foreach (var level in t.NumLevelDoubleSpeed.Concat(t.LevelProfitMultiplier).Concat(t.NumLevelGoldReward))
+            if (Array.IndexOf(t.NumLevels, level) < 0) yield return $"level {level} is not a step level";
+        foreach (var gold in t.NumGoldReward)
+            if (gold <= 0) yield return $"gold gift {gold} must be above 0";
     }
 
     private static bool IsAmount(double v) => v >= 0 && double.IsFinite(v);

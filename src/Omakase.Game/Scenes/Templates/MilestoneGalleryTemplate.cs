@@ -42,17 +42,22 @@ public static class MilestoneGalleryTemplate
         return new GalleryPage(page, level, reward, close, blocks);
     }
 
-    private static SceneObject Block(string name) =>
-        new SceneObject(name, new Button()).With(
-            Look("Active", Palette.LevelFill),
-            Look("Deactivate", Palette.MilestoneAhead),
-            Flat("SmallCircle", Color.White, radius: 35, blocks: true).At(TopLeft, 20, 8, 70, 70).With(
-                new SceneObject("Icon", new Image { PreserveAspect = true }).At(TopLeft, 8, 8, 54, 54)),
-            Label("Level", "", 22, Color.White).At(TopLeft, 0, 92, BlockSize.X, 32));
+    /// <summary>A block of the given size, its parts scaled from the gallery's own block; the level in <paramref name="levelInk"/>.</summary>
+    public static SceneObject Block(string name, Vector2? size = null, Color? levelInk = null)
+    {
+        var sz = size ?? BlockSize;
+        var k = sz.X / BlockSize.X;
+        return new SceneObject(name, new Button()).With(
+            Look("Active", Palette.LevelFill, sz, k),
+            Look("Deactivate", Palette.MilestoneAhead, sz, k),
+            Flat("SmallCircle", Color.White, radius: 35 * k, blocks: true).At(TopLeft, 20 * k, 8 * k, 70 * k, 70 * k).With(
+                new SceneObject("Icon", new Image { PreserveAspect = true }).At(TopLeft, 8 * k, 8 * k, 54 * k, 54 * k)),
+            Label("Level", "", MathF.Max(22 * k, 16), levelInk ?? Color.White).At(TopLeft, 0, 92 * k, sz.X, MathF.Max(32 * k, 20)));
+    }
 
-    private static SceneObject Look(string name, Color color) =>
-        new SceneObject(name).At(TopLeft, 0, 0, BlockSize.X, BlockSize.Y).With(
-            Flat("BigCircle", color, radius: 45, blocks: true).At(TopLeft, 10, -2, 90, 90));
+    private static SceneObject Look(string name, Color color, Vector2 size, float k) =>
+        new SceneObject(name).At(TopLeft, 0, 0, size.X, size.Y).With(
+            Flat("BigCircle", color, radius: 45 * k, blocks: true).At(TopLeft, 10 * k, -2 * k, 90 * k, 90 * k));
 
     /// <summary>Hands both pages' blocks and labels to the business's milestone component.</summary>
     public static void Wire(UnlockSript milestones, GalleryPage landscape, GalleryPage portrait)
