@@ -15,10 +15,11 @@ namespace Omakase.Game.Scenes.Templates;
 /// </summary>
 public static class ManagersTemplate
 {
-    private sealed record Metrics(float Height, float Icon, Vector2 Button, float NameSize, float TextSize, float Gap);
+    // In portrait the columns are narrow: the price and the hire button go on a row of their own under the texts.
+    private sealed record Metrics(float Height, float Icon, Vector2 Button, float NameSize, float TextSize, float Gap, bool ButtonBelow);
 
-    private static readonly Metrics Landscape = new(Height: 112, Icon: 84, Button: new Vector2(130, 56), NameSize: 24, TextSize: 18, Gap: 16);
-    private static readonly Metrics Portrait = new(Height: 150, Icon: 72, Button: new Vector2(120, 54), NameSize: 22, TextSize: 17, Gap: 10);
+    private static readonly Metrics Landscape = new(Height: 112, Icon: 84, Button: new Vector2(130, 56), NameSize: 24, TextSize: 18, Gap: 16, ButtonBelow: false);
+    private static readonly Metrics Portrait = new(Height: 156, Icon: 68, Button: new Vector2(120, 50), NameSize: 22, TextSize: 18, Gap: 10, ButtonBelow: true);
 
     public const string ManagerBadgeIcon = "chef";
     public const string AccountantBadgeIcon = "angel";
@@ -82,18 +83,22 @@ public static class ManagersTemplate
         back.Sprite = "panel";
         back.CornerRadius = 14;
         back.RaycastTarget = false;
-        var circle = card.Add(Flat("Icon", Color.White, radius: m.Icon / 2).At(MiddleLeft, 10, 0, m.Icon, m.Icon));
+        var below = m.ButtonBelow ? m.Button.Y + 12 : 0;
+        var circle = card.Add(Flat("Icon", Color.White, radius: m.Icon / 2).At(m.ButtonBelow ? TopLeft : MiddleLeft, 10, m.ButtonBelow ? 8 : 0, m.Icon, m.Icon));
         var icon = circle.Add(Icon("Icon", "chef").Fill(10, 10, 10, 10)).Get<Image>();
         circle.Add(Icon("Badge", badge).At(TopRight, 6, -6, m.Icon * 0.42f, m.Icon * 0.42f, TopRight));
         var left = 20 + m.Icon;
-        var right = m.Button.X + 22;
-        var black = card.Add(new SceneObject("Black").Fill(left, 6, right, 6));
+        var right = m.ButtonBelow ? 10 : m.Button.X + 22;
+        var black = card.Add(new SceneObject("Black").Fill(left, 6, right, 6 + below));
         black.With(
             Label("Text01", "", m.NameSize, Palette.CardInk, out var title, TextAlignment.MiddleLeft, bold: true).Span(TopLeft, TopRight, TopLeft, Vector2.Zero, new Vector2(0, m.NameSize + 8)),
-            Label("Text03", "", m.TextSize, Palette.InkSoft, out var description, TextAlignment.MiddleLeft, wrap: true).Fill(0, m.NameSize + 8, 0, m.TextSize + 10),
-            Label("Text02", "", m.TextSize, Palette.Accent, out var price, TextAlignment.MiddleLeft, bold: true).Span(BottomLeft, Vector2.One, BottomLeft, Vector2.Zero, new Vector2(0, m.TextSize + 8)));
+            Label("Text03", "", m.TextSize, Palette.InkSoft, out var description, TextAlignment.MiddleLeft, wrap: true)
+                .Fill(0, m.NameSize + 8, 0, m.ButtonBelow ? 0 : m.TextSize + 10));
+        var priceLabel = Label("Text02", "", m.TextSize, Palette.Accent, out var price, TextAlignment.MiddleLeft, bold: true);
+        if (m.ButtonBelow) card.Add(priceLabel.Span(BottomLeft, Vector2.One, BottomLeft, new Vector2(12, -8), new Vector2(-m.Button.X - 32, m.Button.Y)));
+        else black.Add(priceLabel.Span(BottomLeft, Vector2.One, BottomLeft, Vector2.Zero, new Vector2(0, m.TextSize + 8)));
         var hire = card.Add(TextButton("HireBtn", "button/grey", "Hire", 24, () => { })
-            .At(MiddleRight, -12, 0, m.Button.X, m.Button.Y, MiddleRight));
+            .At(m.ButtonBelow ? Vector2.One : MiddleRight, -12, m.ButtonBelow ? -8 : 0, m.Button.X, m.Button.Y, m.ButtonBelow ? Vector2.One : MiddleRight));
         return new HireCard(card, icon, title, price, description, hire.Get<Button>(), hire.Get<Image>());
     }
 }
