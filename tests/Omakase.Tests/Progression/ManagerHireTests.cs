@@ -242,6 +242,22 @@ public sealed class ManagerTableFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_card_without_a_name_or_with_a_broken_price_is_left_out_with_a_log_line()
+    {
+        var log = new Logger();
+        var lines = new List<string>();
+        log.AddSink(lines.Add);
+        var tables = HireTables.TryParse(
+            "{\"MainScene\":{\"managers\":[{\"name\":\"A\",\"price\":5},{\"price\":5},{\"name\":\"B\",\"price\":-1},{\"name\":\"C\"}],"
+            + "\"accountants\":[{\"name\":\"D\",\"target\":\"Sake\",\"price\":10}]}}", log)!;
+
+        Assert.Equal([new HireEntry("A", "", "", 5)], tables.Managers("MainScene"));
+        Assert.Equal([new HireEntry("D", "", "Sake", 10)], tables.Accountants("MainScene"));
+        Assert.Empty(tables.Managers("Resort"));
+        Assert.Equal(3, lines.Count(l => l.Contains("broken MainScene manager card", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_damaged_hire_table_is_told_to_the_player_and_the_world_plays_without_cards()
     {
         _content.Break(GameContent.HiresFile, "{ not json");
