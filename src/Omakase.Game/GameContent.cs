@@ -19,6 +19,7 @@ public sealed class GameContent
     public const string TitlesFile = "titles-main.json";
     public const string LedgerTablesFile = "ledger-tables.json";
     public const string UpgradesFile = "upgrades.json";
+    public const string HiresFile = "managers.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -31,6 +32,9 @@ public sealed class GameContent
 
     /// <summary>The upgrade rows of each world, by scene name; none when the file could not be used.</summary>
     public UpgradeTables Upgrades { get; init; } = new();
+
+    /// <summary>The manager and accountant cards of each world, by scene name; none when the file could not be used.</summary>
+    public HireTables Hires { get; init; } = new();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -75,6 +79,8 @@ public sealed class GameContent
         if (ledger is null) notices.Add($"The names of large amounts ({LedgerTablesFile}) could not be read; the built-in names stand in.");
         var upgrades = Read(UpgradesFile) is { } u ? UpgradeTables.TryParse(u, log, UpgradesFile) : null;
         if (upgrades is null) notices.Add($"The upgrade lists ({UpgradesFile}) could not be read, so no upgrades are sold for now. Your progress is kept.");
+        var hires = Read(HiresFile) is { } h ? HireTables.TryParse(h, log, HiresFile) : null;
+        if (hires is null) notices.Add($"The managers ({HiresFile}) could not be read, so no managers are hired for now. Your progress is kept.");
         return new GameContent
         {
             MainWorld = main,
@@ -82,6 +88,7 @@ public sealed class GameContent
             Titles = titles ?? new TitleTables(),
             LedgerTables = ledger ?? LedgerTables.BuiltIn(),
             Upgrades = upgrades ?? new UpgradeTables(),
+            Hires = hires ?? new HireTables(),
             Notices = notices,
         };
     }

@@ -59,6 +59,9 @@ public static class Topics
     /// <summary>int 0: the cash upgrade list forgets every bought row (debug reset).</summary>
     public const string RestUpgradesCash = "OnRestUpgradesCash";
 
+    /// <summary>int32: the catalog index of the business whose manager the advisor hires.</summary>
+    public const string HiremanagerFromAdvisor = "OnHiremanagerFromAdvisor";
+
     // ---------- analytics ----------
 
     /// <summary>string: one report line ("Gold:" + device + "-" + amount, "Devices:" + device).</summary>

@@ -27,6 +27,7 @@ public static class WorldScene
         UpgradesTemplate.AddToWorld,
         UpgradeRowTemplate.AddToWorld,
         GrandMastersTemplate.AddToWorld,
+        ManagersTemplate.AddToWorld,
         SpecialOfferTemplate.AddToWorld,
         RewardedAdsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,

@@ -193,7 +193,7 @@ public sealed class MainSceneWindowTests : WindowTest
     }
 
     [Fact]
-    public void The_upgrade_tabs_the_Grand_Masters_screen_and_its_claim_popup_draw_in_both_orientations()
+    public void The_upgrade_tabs_the_managers_the_Grand_Masters_screen_and_its_claim_popup_draw_in_both_orientations()
     {
         var changed = PlayMainScene((host, window) =>
         {
@@ -218,6 +218,8 @@ public sealed class MainSceneWindowTests : WindowTest
                 Shot("upgrades-cash-" + suffix + ".png");
                 gm.OnSwitchScreen(1);
                 Shot("upgrades-grand-masters-" + suffix + ".png");
+                gm.OnShowScreen(ScreenTable.Managers);
+                Shot("managers-" + suffix + ".png");
                 gm.OnShowScreen(GameManager.GrandMastersScreen);
                 Shot("grand-masters-" + suffix + ".png");
                 investors.OnClaimInvestors();

@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
 using Omakase.Game.Economy;
+using Omakase.Game.Progression;
 using Omakase.Game.Scenes;
 using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Screens;
@@ -20,7 +21,7 @@ public class WorldSceneTests
             "AvatarOption", "Generators", "TimeManager", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
             "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
-        Assert.Equal(["MoneyManager", "InvestorManager", "AdManager", "UnlockManager"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
+        Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", "UnlockManager"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
     }
 
     [Fact]
