@@ -1,9 +1,5 @@
-using Omakase.Engine;
 using Omakase.Game;
 using Omakase.Game.Progression;
-using Omakase.Game.Scenes;
-using Omakase.Game.Screens;
-using Omakase.Tests.Storage;
 using Omakase.Tests.World;
 
 namespace Omakase.Tests.Progression;
@@ -11,83 +7,51 @@ namespace Omakase.Tests.Progression;
 /// <summary>The quick-buy and Ez-buy tools of the upgrade tabs on the real main world, bought and tapped as the player does.</summary>
 public sealed class QuickBuyTests : IDisposable
 {
-    private const string World = GameScenes.MainWorldName;
-    private readonly StoreFolder _folder = new();
-    private readonly ContentFolder _content = new();
-    private GameRun _run;
+    private const string World = UpgradeWorld.World;
+    private readonly UpgradeWorld _world = new();
 
-    public QuickBuyTests()
-    {
-        _run = Start();
-    }
+    public void Dispose() => _world.Dispose();
 
-    public void Dispose()
-    {
-        _run.Dispose();
-        _content.Dispose();
-        _folder.Dispose();
-    }
+    private GameRun Run => _world.Run;
+    private UpGradeScript Cash => _world.Cash;
+    private AngelUpGradeScript Angel => _world.Angel;
+    private QuickBuyManager Quick => Run.Host.FindComponent<QuickBuyManager>("Upgrades/QuickBuyManager")!;
+    private EzBuyUpgradeScript Ez => Run.Host.FindComponent<EzBuyUpgradeScript>("Upgrades/EzBuyManager")!;
+    private void OpenUpgrades(int tab, bool portrait) => _world.OpenUpgrades(tab, portrait);
 
-    private GameRun Start()
-    {
-        var run = new GameRun(_folder.Folder, content: _content.Load(new Logger())).Launch();
-        run.PlayUntilIn(SceneNames.Main);
-        return run;
-    }
-
-    private UpGradeScript Cash => _run.Host.FindComponent<UpGradeScript>(UpGradeScript.ScenePath)!;
-    private AngelUpGradeScript Angel => _run.Host.FindComponent<AngelUpGradeScript>(AngelUpGradeScript.ScenePath)!;
-    private QuickBuyManager Quick => _run.Host.FindComponent<QuickBuyManager>("Upgrades/QuickBuyManager")!;
-    private EzBuyUpgradeScript Ez => _run.Host.FindComponent<EzBuyUpgradeScript>("Upgrades/EzBuyManager")!;
-    private GameManager Manager => _run.Host.FindComponent<GameManager>("GameManager")!;
-
-    private void OpenUpgrades(int tab, bool portrait)
-    {
-        _run.Host.Device.SetScreen(portrait ? 720 : 1280, portrait ? 1280 : 720);
-        Manager.OnShowScreen(ScreenTable.Upgrades);
-        Manager.OnSwitchScreen(tab);
-        _run.Advance(0.1);
-    }
-
-    private void Check() => _run.Advance(UpgradeList.CheckSeconds + 2 * GameRun.Frame);
+    private void Check() => Run.Advance(UpgradeList.CheckSeconds + 2 * GameRun.Frame);
 
     private void BuyTools()
     {
-        _run.Host.Bus.Send(Topics.ShowQuickBuyUpgrades, 0);
-        _run.Host.Bus.Send(Topics.ShowEzBuyUpgrades, 0);
+        Run.Host.Bus.Send(Topics.ShowQuickBuyUpgrades, 0);
+        Run.Host.Bus.Send(Topics.ShowEzBuyUpgrades, 0);
     }
 
     private double PriceOf(params int[] rows) => rows.Sum(r => Cash.upgradeCost[r]);
 
     private int[] Bought(UpgradeList list) => Enumerable.Range(0, list.RowCount).Where(list.IsBought).ToArray();
 
-    private void GrandMasters(double owned)
-    {
-        _run.Host.FindComponent<InvestorManager>("Managers/InvestorManager")!.TotalAngel = owned;
-        _run.Host.Store.Save(AngelUpGradeScript.TotalAngelStem + World, owned);
-    }
+    private void GrandMasters(double owned) => _world.GrandMasters(owned);
 
-    private double GrandMastersOwned => _run.Host.Store.Load(AngelUpGradeScript.TotalAngelStem + World, 0.0);
+    private double GrandMastersOwned => _world.GrandMastersOwned;
 
     [Fact]
     public void The_tools_are_hidden_until_bought_then_shown_in_both_layouts_at_every_load_and_after_a_prestige()
     {
         Assert.All(Quick.quickBuyBtn.Concat(Quick.quickBuyBtn_Angle), w => Assert.False(w.Root.ActiveSelf));
         Assert.All(Ez.EzBuyBtn, w => Assert.False(w.Root.ActiveSelf));
-        _run.Grant(PriceOf(0));
+        Run.Grant(PriceOf(0));
         Check();
         Assert.Equal("", Ez.EzBuyBtn[0].Multiplier.Content); // no Ez status before the tool is bought
 
         BuyTools();
-        _run.Host.Bus.Send(Topics.ResetAllData, 0);
-        _run.Close();
-        _run.Dispose();
-        _run = Start();
+        Run.Host.Bus.Send(Topics.ResetAllData, 0);
+        _world.Restart();
 
         Assert.Equal(2, Quick.quickBuyBtn.Length);
         Assert.All(Quick.quickBuyBtn.Concat(Quick.quickBuyBtn_Angle), w => Assert.True(w.Root.ActiveSelf));
         Assert.All(Ez.EzBuyBtn, w => Assert.True(w.Root.ActiveSelf));
-        Assert.Equal(1, _run.Host.Store.Load(QuickBuyManager.KeyStem + World, 0));
+        Assert.Equal(1, Run.Host.Store.Load(QuickBuyManager.KeyStem + World, 0));
     }
 
     // The shipped prices ascend: 500, 22 500, 200 000, 500 000. Money for the first three plans those three.
@@ -98,24 +62,24 @@ public sealed class QuickBuyTests : IDisposable
     {
         BuyTools();
         var spare = PriceOf(3) - 1;
-        _run.Grant(PriceOf(0, 1, 2) + spare);
+        Run.Grant(PriceOf(0, 1, 2) + spare);
         OpenUpgrades(0, portrait);
         Check();
         var widget = Quick.quickBuyBtn[portrait ? 1 : 0];
         Assert.True(widget.Button.Interactable);
-        Assert.Equal(_run.Money.GetStringForValueNumbers(PriceOf(0, 1, 2)), widget.Amount.Content);
+        Assert.Equal(Run.Money.GetStringForValueNumbers(PriceOf(0, 1, 2)), widget.Amount.Content);
         var clicks = 0;
-        _run.Host.Bus.Subscribe(Topics.PopButton, p => clicks += p is 1 ? 1 : 0);
+        Run.Host.Bus.Subscribe(Topics.PopButton, p => clicks += p is 1 ? 1 : 0);
 
-        _run.Tap(widget.Button.GameObject.Path);
+        Run.Tap(widget.Button.GameObject.Path);
         Cash.OnBuyNumberToUpgrade(); // a second request before the next check
 
         Assert.Equal([0, 1, 2], Bought(Cash));
-        Assert.Equal(spare, _run.Money.totalMoney, 6);
+        Assert.Equal(spare, Run.Money.totalMoney, 6);
         Assert.Equal(2, clicks); // the two taps, no sound per row
         Assert.All(Quick.quickBuyBtn, w => Assert.False(w.Button.Interactable));
         Assert.All(Enumerable.Range(0, 3), r => Assert.False(Cash.CashUpgradeObject[r]!.Root.ActiveSelf));
-        Assert.Equal(3, _run.Host.Store.Load(UpGradeScript.TotalUpgradesStem + World, 0));
+        Assert.Equal(3, Run.Host.Store.Load(UpGradeScript.TotalUpgradesStem + World, 0));
         Check();
         Assert.All(Quick.quickBuyBtn, w => Assert.Equal("0", w.Amount.Content)); // 500 000 does not fit in what is left
     }
@@ -133,7 +97,7 @@ public sealed class QuickBuyTests : IDisposable
         var widget = Quick.quickBuyBtn_Angle[portrait ? 1 : 0];
         Assert.True(widget.Button.Interactable);
 
-        _run.Tap(widget.Button.GameObject.Path);
+        Run.Tap(widget.Button.GameObject.Path);
         Angel.OnBuyNumberToUpgrade();
 
         Assert.Equal([0, 1], Bought(Angel));
@@ -145,16 +109,16 @@ public sealed class QuickBuyTests : IDisposable
     public void A_quick_buy_skips_a_planned_row_bought_since_or_no_longer_covered()
     {
         BuyTools();
-        _run.Grant(PriceOf(0, 1, 2));
+        Run.Grant(PriceOf(0, 1, 2));
         Check();
         Assert.Equal([0, 1, 2], Cash.QuickBuyList);
 
         Cash.OnUpProfit(1); // bought by its own button before the quick buy
-        _run.Host.Bus.Send(Topics.DecrementMoney, 1.0); // and money spent elsewhere: the last row no longer fits
+        Run.Host.Bus.Send(Topics.DecrementMoney, 1.0); // and money spent elsewhere: the last row no longer fits
         Cash.OnBuyNumberToUpgrade();
 
         Assert.Equal([0, 1], Bought(Cash));
-        Assert.Equal(PriceOf(2) - 1, _run.Money.totalMoney, 6);
+        Assert.Equal(PriceOf(2) - 1, Run.Money.totalMoney, 6);
     }
 
     // A dear row before a cheap one: the plan holds the cheap one only, and the quick buy buys that one.
@@ -163,13 +127,13 @@ public sealed class QuickBuyTests : IDisposable
     {
         BuyTools();
         Cash.upgradeCost[0] = 1e12;
-        _run.Grant(PriceOf(1));
+        Run.Grant(PriceOf(1));
         Check();
 
         Cash.OnBuyNumberToUpgrade();
 
         Assert.Equal([1], Bought(Cash));
-        Assert.Equal(0, _run.Money.totalMoney, 6);
+        Assert.Equal(0, Run.Money.totalMoney, 6);
     }
 
     [Theory]
@@ -178,7 +142,7 @@ public sealed class QuickBuyTests : IDisposable
     public void Ez_buy_shows_the_first_cash_row_and_its_tap_buys_that_row_only(bool portrait)
     {
         BuyTools();
-        _run.Grant(PriceOf(0, 1));
+        Run.Grant(PriceOf(0, 1));
         OpenUpgrades(0, portrait);
         Check();
         var widget = Ez.EzBuyBtn[portrait ? 1 : 0];
@@ -187,11 +151,11 @@ public sealed class QuickBuyTests : IDisposable
         Assert.True(widget.Button.Interactable);
         Assert.Equal(Ez.availToBuyBoarder, widget.Border.Color);
 
-        _run.Tap(widget.Button.GameObject.Path);
+        Run.Tap(widget.Button.GameObject.Path);
         Cash.OnEzBuyNumberToUpgrade(); // a second tap before the next check
 
         Assert.Equal([0], Bought(Cash));
-        Assert.Equal(PriceOf(1), _run.Money.totalMoney, 6);
+        Assert.Equal(PriceOf(1), Run.Money.totalMoney, 6);
         Check();
         Assert.True(widget.Button.Interactable); // the next check aims at the next row
         Assert.Equal(1, Cash.EzNumGetNumber);
@@ -201,7 +165,7 @@ public sealed class QuickBuyTests : IDisposable
     public void Ez_buy_is_off_while_the_first_row_is_too_dear_and_its_button_then_buys_nothing()
     {
         BuyTools();
-        _run.Grant(PriceOf(0) - 1);
+        Run.Grant(PriceOf(0) - 1);
         Check();
 
         Assert.All(Ez.EzBuyBtn, w => Assert.False(w.Button.Interactable));
@@ -215,7 +179,7 @@ public sealed class QuickBuyTests : IDisposable
     public void A_prestige_drops_the_quick_buy_plans_and_disarms_Ez_buy()
     {
         BuyTools();
-        _run.Grant(PriceOf(0, 1));
+        Run.Grant(PriceOf(0, 1));
         GrandMasters(Angel.upgradeCost[0]);
         Check();
         Cash.OnUpProfit(0);
@@ -223,17 +187,17 @@ public sealed class QuickBuyTests : IDisposable
         Assert.True(Cash.OnEzUpgradeTool);
         Assert.Equal([1], Cash.QuickBuyList);
         Assert.Equal([0], Angel.QuickBuyList);
-        var money = _run.Money.totalMoney;
+        var money = Run.Money.totalMoney;
 
-        _run.Host.Bus.Send(Topics.ResetAllDataAngle, 0);
-        _run.Host.Bus.Send(Topics.ResetAllData, 0);
+        Run.Host.Bus.Send(Topics.ResetAllDataAngle, 0);
+        Run.Host.Bus.Send(Topics.ResetAllData, 0);
         Cash.OnEzBuyNumberToUpgrade();
         Cash.OnBuyNumberToUpgrade();
         Angel.OnBuyNumberToUpgrade();
 
         Assert.Empty(Bought(Cash));
         Assert.Empty(Bought(Angel));
-        Assert.Equal(money, _run.Money.totalMoney, 6);
+        Assert.Equal(money, Run.Money.totalMoney, 6);
         Assert.Equal(Angel.upgradeCost[0], GrandMastersOwned);
         Assert.All(Quick.quickBuyBtn.Concat(Quick.quickBuyBtn_Angle), w => Assert.False(w.Button.Interactable));
     }
