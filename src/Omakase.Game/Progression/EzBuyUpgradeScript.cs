@@ -1,7 +1,6 @@
 using System.Globalization;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
-using Omakase.Game.Economy;
 
 namespace Omakase.Game.Progression;
 
@@ -9,38 +8,26 @@ namespace Omakase.Game.Progression;
 /// The Ez-buy buttons, both copies: hidden until the tool is bought in this world, then showing the icon and
 /// the effect of the cash list's first visible row and taking taps while the cash list has Ez buy armed.
 /// </summary>
-public sealed class EzBuyUpgradeScript : Component
+public sealed class EzBuyUpgradeScript : UpgradeTool
 {
-    public const string KeyStem = "OnShowEzBuyUpgrades_";
+    public const string OwnedStem = "OnShowEzBuyUpgrades_";
 
-    public MoneyManager? mainMoney;
     public EzBuyWidget[] EzBuyBtn = [];
     public Color ColorAvail = new(90, 170, 80);
     public Color ColorNotAvail = new(150, 140, 135);
     public Color availToBuyBoarder = new(120, 200, 90);
     public Color notAvailToBuyBoarder = new(120, 110, 105);
 
-    private string Key => KeyStem + (mainMoney?.worldName ?? "");
+    protected override string KeyStem => OwnedStem;
+    protected override string UnlockTopic => Topics.ShowEzBuyUpgrades;
 
-    /// <summary>The tool is bought in this world.</summary>
-    public bool Owned => Store.Exists(Key);
-
-    protected override void OnEnable()
+    protected override void ListenStatus()
     {
-        Listen(Topics.ShowEzBuyUpgrades, OnShowEzBuyUpgrades);
         Listen<double[]>(Topics.ChangeStatusEzBuy, OnChangeStatusEzBuy, "it needs the state and the value", s => s.Length >= 2);
         Listen<string>(Topics.ChangeIconEzBuy, OnChangeIconEzBuy, "it needs a sprite");
-        OnActiveQuickBuy(Owned);
     }
 
-    public void OnShowEzBuyUpgrades()
-    {
-        Host.Log.Write("On Active Quick Buy");
-        Store.Save(Key, 1);
-        OnActiveQuickBuy(true);
-    }
-
-    private void OnActiveQuickBuy(bool shown)
+    protected override void OnActiveQuickBuy(bool shown)
     {
         foreach (var widget in EzBuyBtn) widget.Root.SetActive(shown);
     }

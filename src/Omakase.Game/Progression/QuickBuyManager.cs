@@ -1,6 +1,5 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
-using Omakase.Game.Economy;
 
 namespace Omakase.Game.Progression;
 
@@ -9,41 +8,29 @@ namespace Omakase.Game.Progression;
 /// tool is bought in this world, then showing the summed price of the rows their list plans to buy and taking
 /// taps only while it plans one. The lists do the planning and the buying.
 /// </summary>
-public sealed class QuickBuyManager : Component
+public sealed class QuickBuyManager : UpgradeTool
 {
-    public const string KeyStem = "OnShowQuickBuyUpgrades_";
+    public const string OwnedStem = "OnShowQuickBuyUpgrades_";
 
-    public MoneyManager? mainMoney;
     public QuickBuyWidget[] quickBuyBtn = [];
     public QuickBuyWidget[] quickBuyBtn_Angle = [];
     public Color ColorAvail = new(90, 170, 80);
     public Color ColorNotAvail = new(150, 140, 135);
 
-    private string Key => KeyStem + (mainMoney?.worldName ?? "");
+    protected override string KeyStem => OwnedStem;
+    protected override string UnlockTopic => Topics.ShowQuickBuyUpgrades;
 
-    /// <summary>The tool is bought in this world.</summary>
-    public bool Owned => Store.Exists(Key);
-
-    protected override void OnEnable()
+    protected override void ListenStatus()
     {
-        Listen(Topics.ShowQuickBuyUpgrades, OnShowQuickBuyUpgrades);
         Listen<double[]>(Topics.ChangeStatusBuy, s => OnChangeStatus(quickBuyBtn, s), Need, s => s.Length >= 2);
         Listen<double[]>(Topics.ChangeStatusBuyAngle, s => OnChangeStatus(quickBuyBtn_Angle, s), Need, s => s.Length >= 2);
         ListenNumber(Topics.ChangeStatusBuying, n => OnBuying(quickBuyBtn, n), "it needs 0");
         ListenNumber(Topics.ChangeStatusBuyingAngle, n => OnBuying(quickBuyBtn_Angle, n), "it needs 0");
-        OnActiveQuickBuy(Owned);
     }
 
     private const string Need = "it needs the state and the total";
 
-    public void OnShowQuickBuyUpgrades()
-    {
-        Host.Log.Write("On Active Quick Buy");
-        Store.Save(Key, 1);
-        OnActiveQuickBuy(true);
-    }
-
-    private void OnActiveQuickBuy(bool shown)
+    protected override void OnActiveQuickBuy(bool shown)
     {
         foreach (var widget in quickBuyBtn.Concat(quickBuyBtn_Angle)) widget.Root.SetActive(shown);
     }

@@ -80,7 +80,7 @@ public sealed class UpGradeScript : UpgradeList
 
     protected override void AfterCheck()
     {
-        if (!Store.Exists(EzBuyUpgradeScript.KeyStem + World)) return;
+        if (!Store.Exists(EzBuyUpgradeScript.OwnedStem + World)) return;
         Bus.Send(Topics.ChangeIconEzBuy, EzSpriteGet ?? "");
         Bus.Send(Topics.ChangeStatusEzBuy, new[] { OnEzUpgradeTool ? 1.0 : 0.0, Effect(EzNumGetNumber) });
     }
