@@ -139,6 +139,19 @@ public sealed class QuickBuyTests : IDisposable
         Assert.Equal(PriceOf(2) - 1, Run.Money.totalMoney, 6);
     }
 
+    [Fact]
+    public void A_Grand_Master_quick_buy_tests_what_is_left_before_each_row()
+    {
+        GrandMasters(Angel.upgradeCost[0] + Angel.upgradeCost[1]);
+        Check();
+        GrandMasters(Angel.upgradeCost[0] + Angel.upgradeCost[1] - 1); // spent elsewhere since the check
+
+        Angel.OnBuyNumberToUpgrade();
+
+        Assert.Equal([0], Bought(Angel));
+        Assert.Equal(Angel.upgradeCost[1] - 1, GrandMastersOwned);
+    }
+
     // A dear row before a cheap one: the plan holds the cheap one only, and the quick buy buys that one.
     [Fact]
     public void The_quick_buy_buys_the_rows_it_planned_when_a_dear_row_comes_first()
