@@ -151,6 +151,27 @@ public static class Topics
     /// <summary>double[2] {state, total}: as <see cref="ChangeStatusBuy"/>, for the Grand-Master list.</summary>
     public const string ChangeStatusBuyAngle = "OnChangeStatusBuy_Angle";
 
+    /// <summary>int 0: a cash quick buy has started; its buttons take no taps until the next status.</summary>
+    public const string ChangeStatusBuying = "OnChangeStatusBuying";
+
+    /// <summary>int 0: as <see cref="ChangeStatusBuying"/>, for the Grand-Master list.</summary>
+    public const string ChangeStatusBuyingAngle = "OnChangeStatusBuying_Angle";
+
+    /// <summary>Payload ignored: the quick-buy tool is bought in this world; its buttons show from now on.</summary>
+    public const string ShowQuickBuyUpgrades = "OnShowQuickBuyUpgrades";
+
+    /// <summary>Payload ignored: the Ez-buy tool is bought in this world; its buttons show from now on.</summary>
+    public const string ShowEzBuyUpgrades = "OnShowEzBuyUpgrades";
+
+    /// <summary>string sprite: the icon of the cash list's Ez-buy target.</summary>
+    public const string ChangeIconEzBuy = "OnChangeIconEzBuy";
+
+    /// <summary>double[2] {state, value}: state 1 when Ez buy is armed; the effect value of its target row.</summary>
+    public const string ChangeStatusEzBuy = "OnChangeStatusEzBuy";
+
+    /// <summary>string: a tap on a quick-buy button, for the tap tracker ("AllOnBuy_Cash", "OnBuyAll_Godfather").</summary>
+    public const string TapGAReport = "OnTapGA_Report";
+
     // ---------- the ad profit boost and the offline earnings ----------
 
     /// <summary>Payload ignored: the boost video paid; the boost starts or runs longer.</summary>

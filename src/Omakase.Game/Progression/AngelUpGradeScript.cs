@@ -45,6 +45,8 @@ public sealed class AngelUpGradeScript : UpgradeList
     protected override string RefreshTopic => Topics.RestUpgradesAngel;
     protected override string ResetTopic => Topics.ResetAllDataAngle;
     protected override string StatusTopic => Topics.ChangeStatusBuyAngle;
+    protected override string BuyingTopic => Topics.ChangeStatusBuyingAngle;
+    protected override string QuickBuyReport => "OnBuyAll_Godfather";
     protected override int Badge => MenuBadge;
     protected override double Balance => Store.Exists(TotalAngelStem + World) ? Store.Load(TotalAngelStem + World, 0.0) : 0;
     protected override bool CumulativeMarks => true;
@@ -103,9 +105,20 @@ public sealed class AngelUpGradeScript : UpgradeList
     /// The popup's yes: buys the offered row. The balance is tested again here, since Grand Masters may have been
     /// spent while the popup stood open, and a row already bought is never charged again.
     /// </summary>
-    public void OnAcceptSpendProgrammer()
+    public void OnAcceptSpendProgrammer() => Purchase(NumToUpgrade);
+
+    /// <summary>
+    /// A step of a quick buy: bought as a confirmed purchase, with its click, but tested against the Grand Masters
+    /// the steps before it left, and leaving the popup's own row as it was.
+    /// </summary>
+    protected override void BuyPlanned(int row)
     {
-        var r = NumToUpgrade;
+        Host.Log.Write(row.ToString(CultureInfo.InvariantCulture));
+        Purchase(row);
+    }
+
+    private void Purchase(int r)
+    {
         if (!Buyable(r))
         {
             ShowPopup(false);

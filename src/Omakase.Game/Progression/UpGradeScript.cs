@@ -28,12 +28,21 @@ public sealed class UpGradeScript : UpgradeList
     /// <summary>A cash upgrade became affordable in "MainScene"; the tutorial's upgrade steps read it.</summary>
     public bool hasAvailableToBuy;
 
+    /// <summary>The Ez-buy target: the first visible row at the last check, and its icon.</summary>
+    public int EzNumGetNumber;
+    public string? EzSpriteGet;
+
+    /// <summary>Ez buy is armed: the last check found its target affordable and nothing was bought since.</summary>
+    public bool OnEzUpgradeTool;
+
     protected override string ListStem => UpgradeListStem;
     protected override string CountStem => TotalUpgradesStem;
     protected override string LegacyStem => "CashUpgrades_";
     protected override string RefreshTopic => Topics.RestUpgradesCash;
     protected override string ResetTopic => Topics.ResetAllData;
     protected override string StatusTopic => Topics.ChangeStatusBuy;
+    protected override string BuyingTopic => Topics.ChangeStatusBuying;
+    protected override string QuickBuyReport => "AllOnBuy_Cash";
     protected override int Badge => MenuBadge;
     protected override double Balance => MoneyManagerObj?.totalMoney ?? 0;
     protected override bool CumulativeMarks => false;
@@ -58,11 +67,46 @@ public sealed class UpGradeScript : UpgradeList
         if (!hasAvailableToBuy && Host.ActiveSceneName == SceneNames.Main) hasAvailableToBuy = true;
     }
 
+    protected override void BeforeCheck() => OnEzUpgradeTool = false;
+
+    // Ez buy aims at the first visible row and is armed exactly when the money covers that row.
+    protected override void Examined(int slot, int row, bool affordable)
+    {
+        if (slot != 0) return;
+        EzNumGetNumber = row;
+        EzSpriteGet = (uint)row < (uint)CashUpgradeObject.Length ? CashUpgradeObject[row]?.Icon.Sprite : null;
+        OnEzUpgradeTool = affordable;
+    }
+
+    protected override void AfterCheck()
+    {
+        if (!Store.Exists(EzBuyUpgradeScript.OwnedStem + World)) return;
+        Bus.Send(Topics.ChangeIconEzBuy, EzSpriteGet ?? "");
+        Bus.Send(Topics.ChangeStatusEzBuy, new[] { OnEzUpgradeTool ? 1.0 : 0.0, Effect(EzNumGetNumber) });
+    }
+
+    protected override int[] DropPlan()
+    {
+        OnEzUpgradeTool = false;
+        return base.DropPlan();
+    }
+
+    /// <summary>The Ez-buy button: buys the target of the last check while Ez buy is armed; otherwise nothing, silently.</summary>
+    public void OnEzBuyNumberToUpgrade()
+    {
+        if (OnEzUpgradeTool) OnUpProfit(EzNumGetNumber);
+    }
+
     /// <summary>
     /// Buys row <paramref name="numbtn"/> when the money covers its price at this moment. A row already bought
     /// (a second tap in the same frame, a restored list) or past the table charges nothing.
     /// </summary>
-    public override void OnUpProfit(int numbtn)
+    public override void OnUpProfit(int numbtn) => Purchase(numbtn, quick: false);
+
+    // The steps of a quick buy are silent and leave the refresh to the end of the quick buy.
+    protected override void BuyPlanned(int row) => Purchase(row, quick: true);
+
+    private void Purchase(int numbtn, bool quick)
     {
         if (!Buyable(numbtn)) return;
         var price = Price(numbtn);
@@ -75,8 +119,12 @@ public sealed class UpGradeScript : UpgradeList
         MarkBought(numbtn);
         Bus.Send(Topics.CloseTutorial, TutorialBought);
         numUpgrade += 1;
-        Bus.Send(Topics.PopButton, 1);
-        Bus.Send(Topics.RestUpgradesCash, 0);
+        if (!quick)
+        {
+            Bus.Send(Topics.PopButton, 1);
+            Bus.Send(Topics.RestUpgradesCash, 0);
+        }
+        OnEzUpgradeTool = false;
         Store.Save(CountKey, numUpgrade);
         var effect = Effect(numbtn);
         ApplyEffect(nameString[numbtn], effect, Topics.UpgradeMultiplier, (int)Math.Truncate(effect));

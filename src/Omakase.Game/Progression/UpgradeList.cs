@@ -51,7 +51,13 @@ public abstract class UpgradeList : Component
     /// <summary>Effect text of each row, as the set-up wrote it.</summary>
     public string[] EffectTexts { get; private set; } = [];
 
+    /// <summary>The rows the last check planned for the quick buy, in visible order; <see cref="tempNumToQuickBuy"/> counts them.</summary>
+    public List<int> QuickBuyList = [];
+
     public int tempNumToQuickBuy;
+
+    /// <summary>A quick buy is buying its plan.</summary>
+    public bool OnQuickUpgrade;
     public bool OnStarChecking;
     public int numUpgrade;
 
@@ -69,6 +75,8 @@ public abstract class UpgradeList : Component
     protected abstract string RefreshTopic { get; }
     protected abstract string ResetTopic { get; }
     protected abstract string StatusTopic { get; }
+    protected abstract string BuyingTopic { get; }
+    protected abstract string QuickBuyReport { get; }
     protected abstract int Badge { get; }
 
     /// <summary>What the rows are paid with, read at the moment of each test.</summary>
@@ -89,6 +97,9 @@ public abstract class UpgradeList : Component
 
     /// <summary>The tap on a row's buy button.</summary>
     public abstract void OnUpProfit(int numbtn);
+
+    /// <summary>One step of a quick buy: buys the row if it is still unbought and the balance covers it now.</summary>
+    protected abstract void BuyPlanned(int row);
 
     public string ListKey => ListStem + World;
     public string CountKey => CountStem + World;
@@ -217,6 +228,7 @@ public abstract class UpgradeList : Component
     public void CheckRows()
     {
         BeforeCheck();
+        QuickBuyList.Clear();
         var balance = Balance;
         var planned = 0;
         var total = 0.0;
@@ -226,7 +238,9 @@ public abstract class UpgradeList : Component
             var r = ArrayTocheck[s];
             var price = Price(r);
             var fits = balance - (total + price) >= 0;
-            if (!(CumulativeMarks ? fits : balance - price >= 0))
+            var affordable = CumulativeMarks ? fits : balance - price >= 0;
+            Examined(s, r, balance - price >= 0);
+            if (!affordable)
             {
                 Mark(r, false);
                 continue;
@@ -235,6 +249,7 @@ public abstract class UpgradeList : Component
             {
                 planned++;
                 total += price;
+                QuickBuyList.Add(r);
             }
             Affordable(r);
             // The badge lights when a shown row has just turned affordable.
@@ -243,11 +258,18 @@ public abstract class UpgradeList : Component
             any = true;
         }
         tempNumToQuickBuy = planned;
+        AfterCheck();
         Bus.Send(StatusTopic, new[] { planned >= 1 ? 1.0 : 0.0, total });
         if (!any) Bus.Send(Topics.TriggerMenuNotifyOff, Badge);
     }
 
     protected virtual void BeforeCheck() { }
+
+    /// <summary>Slot <paramref name="slot"/> of a check holds <paramref name="row"/>, which the balance alone does or does not cover.</summary>
+    protected virtual void Examined(int slot, int row, bool affordable) { }
+
+    /// <summary>After the rows of a check, before its quick-buy status.</summary>
+    protected virtual void AfterCheck() { }
 
     protected virtual void Affordable(int row) { }
 
@@ -275,6 +297,38 @@ public abstract class UpgradeList : Component
         SetShown(At(LandRows, row)?.Root, At(PortRows, row)?.Root, false);
         StatusList[row] = true;
         Store.Save(ListKey, StatusList);
+        // A bought row leaves the plan, so a quick buy asked for before the next check cannot reach it.
+        if (QuickBuyList.Remove(row)) tempNumToQuickBuy = QuickBuyList.Count;
+    }
+
+    /// <summary>
+    /// The quick-buy button: buys every row the last check planned, one after the other, each tested against
+    /// the balance the purchases before it left. The plan is used up, so a second request before the next check
+    /// buys nothing; the buttons are off from the start and until the next check.
+    /// </summary>
+    public void OnBuyNumberToUpgrade()
+    {
+        Bus.Send(Topics.PopButton, 1);
+        if (OnQuickUpgrade) return;
+        Bus.Send(BuyingTopic, 0);
+        Bus.Send(Topics.TapGAReport, QuickBuyReport);
+        OnStarChecking = false;
+        StopRoutine(_checker);
+        OnQuickUpgrade = true;
+        var plan = DropPlan();
+        foreach (var row in plan) BuyPlanned(row);
+        OnQuickUpgrade = false;
+        Bus.Send(StatusTopic, new[] { 0.0, 0.0 });
+        Bus.Send(RefreshTopic, 0);
+    }
+
+    /// <summary>Forgets the quick-buy plan (and what else a list arms at its checks); returns the rows it held.</summary>
+    protected virtual int[] DropPlan()
+    {
+        var plan = QuickBuyList.ToArray();
+        QuickBuyList.Clear();
+        tempNumToQuickBuy = 0;
+        return plan;
     }
 
     /// <summary>
@@ -298,6 +352,9 @@ public abstract class UpgradeList : Component
     public void OnResetAllData()
     {
         OnStarChecking = false;
+        // What the last check planned or armed was priced for rows and money the prestige has just cleared.
+        DropPlan();
+        Bus.Send(StatusTopic, new[] { 0.0, 0.0 });
         numUpgrade = 0;
         if (Store.Exists(CountKey)) Store.Save(CountKey, 0);
         for (var i = 0; i < RowCount && i < StatusList.Count; i++) StatusList[i] = false;

@@ -26,6 +26,7 @@ public static class WorldScene
     [
         UpgradesTemplate.AddToWorld,
         UpgradeRowTemplate.AddToWorld,
+        QuickBuyTemplate.AddToWorld,
         GrandMastersTemplate.AddToWorld,
         ManagersTemplate.AddToWorld,
         SpecialOfferTemplate.AddToWorld,

@@ -19,6 +19,8 @@ public sealed partial class TopicCatalogueTests
         ("SignInOnClick.cs", "OnStartLoadScene"), ("SignInOnClick.cs", "OnDelayEnterScene"),
         ("AdController.cs", "OnVideoInterstitialClosed"),
         ("AdReward.cs", "OnWatchAndSpin"), ("AdReward.cs", "OnDoneWatching"),
+        ("QuickBuyManager.cs", "OnShowQuickBuyUpgrades_"), ("EzBuyUpgradeScript.cs", "OnShowEzBuyUpgrades_"),
+        ("AngelUpGradeScript.cs", "OnBuyAll_Godfather"),
     ];
 
     private static readonly string[] TopicValues = typeof(Topics)

@@ -1,10 +1,7 @@
 using System.Text.Json.Nodes;
-using Omakase.Engine;
 using Omakase.Game;
 using Omakase.Game.Progression;
-using Omakase.Game.Scenes;
 using Omakase.Game.Screens;
-using Omakase.Tests.Storage;
 using Omakase.Tests.World;
 
 namespace Omakase.Tests.Progression;
@@ -12,51 +9,21 @@ namespace Omakase.Tests.Progression;
 /// <summary>The cash and Grand-Master upgrade lists on the real main world, bought by taps on their rows.</summary>
 public sealed class UpgradeListTests : IDisposable
 {
-    private const string World = GameScenes.MainWorldName;
-    private readonly StoreFolder _folder = new();
-    private readonly ContentFolder _content = new();
-    private GameRun _run;
+    private const string World = UpgradeWorld.World;
+    private readonly UpgradeWorld _world = new();
 
-    public UpgradeListTests()
-    {
-        _run = Start();
-    }
+    public void Dispose() => _world.Dispose();
 
-    public void Dispose()
-    {
-        _run.Dispose();
-        _content.Dispose();
-        _folder.Dispose();
-    }
-
-    private GameRun Start()
-    {
-        var run = new GameRun(_folder.Folder, content: _content.Load(new Logger())).Launch();
-        run.PlayUntilIn(SceneNames.Main);
-        return run;
-    }
-
-    private void Restart()
-    {
-        _run.Close();
-        _run.Dispose();
-        _run = Start();
-    }
-
-    private UpGradeScript Cash => _run.Host.FindComponent<UpGradeScript>(UpGradeScript.ScenePath)!;
-    private AngelUpGradeScript Angel => _run.Host.FindComponent<AngelUpGradeScript>(AngelUpGradeScript.ScenePath)!;
-    private GameManager Manager => _run.Host.FindComponent<GameManager>("GameManager")!;
-
-    private void OpenUpgrades(int tab, bool portrait)
-    {
-        _run.Host.Device.SetScreen(portrait ? 720 : 1280, portrait ? 1280 : 720);
-        Manager.OnShowScreen(ScreenTable.Upgrades);
-        Manager.OnSwitchScreen(tab);
-        _run.Advance(0.1);
-    }
+    private GameRun Run => _world.Run;
+    private ContentFolder Content => _world.Content;
+    private void Restart() => _world.Restart();
+    private UpGradeScript Cash => _world.Cash;
+    private AngelUpGradeScript Angel => _world.Angel;
+    private GameManager Manager => _world.Manager;
+    private void OpenUpgrades(int tab, bool portrait) => _world.OpenUpgrades(tab, portrait);
 
     private void TapBuy(UpgradeRow?[] land, UpgradeRow?[] port, int row, bool portrait) =>
-        _run.Tap((portrait ? port : land)[row]!.Buy.GameObject.Path);
+        Run.Tap((portrait ? port : land)[row]!.Buy.GameObject.Path);
 
     private static int RowOf(UpgradeList list, string target) => Array.IndexOf(list.nameString, target);
 
@@ -68,32 +35,32 @@ public sealed class UpgradeListTests : IDisposable
     {
         var row = 0;
         var price = Cash.upgradeCost[row];
-        Assert.Equal(_run.Card(0).nameString, Cash.nameString[row]);
-        _run.Grant(2 * price + 7);
+        Assert.Equal(Run.Card(0).nameString, Cash.nameString[row]);
+        Run.Grant(2 * price + 7);
         OpenUpgrades(0, portrait);
 
         TapBuy(Cash.CashUpgradeObject, Cash.CashUpgradeObjectPort, row, portrait);
         Cash.OnUpProfit(row); // a second tap on the same row within the frame
 
-        Assert.Equal(price + 7, _run.Money.totalMoney, 6);
+        Assert.Equal(price + 7, Run.Money.totalMoney, 6);
         Assert.True(Cash.StatusList[row]);
-        Assert.Equal(Cash.numProfit_1[row], _run.Card(0).upgradeMultipliers);
-        Assert.All(Enumerable.Range(1, 9), j => Assert.Equal(1, _run.Card(j).upgradeMultipliers));
+        Assert.Equal(Cash.numProfit_1[row], Run.Card(0).upgradeMultipliers);
+        Assert.All(Enumerable.Range(1, 9), j => Assert.Equal(1, Run.Card(j).upgradeMultipliers));
         Assert.False(Cash.CashUpgradeObject[row]!.Root.ActiveSelf);
-        Assert.Equal(1, _run.Host.Store.Load(UpGradeScript.TotalUpgradesStem + World, 0));
+        Assert.Equal(1, Run.Host.Store.Load(UpGradeScript.TotalUpgradesStem + World, 0));
     }
 
     [Fact]
     public void A_cash_row_too_dear_is_refused_and_rows_past_the_table_charge_nothing()
     {
-        _run.Grant(Cash.upgradeCost[0] - 1);
-        var before = _run.Money.totalMoney;
+        Run.Grant(Cash.upgradeCost[0] - 1);
+        var before = Run.Money.totalMoney;
 
         Cash.OnUpProfit(0);
         Cash.OnUpProfit(Cash.RowCount);
         Cash.OnUpProfit(-1);
 
-        Assert.Equal(before, _run.Money.totalMoney);
+        Assert.Equal(before, Run.Money.totalMoney);
         Assert.DoesNotContain(true, Cash.StatusList);
     }
 
@@ -101,16 +68,16 @@ public sealed class UpgradeListTests : IDisposable
     public void Ten_rows_show_and_the_badge_lights_within_half_a_second_of_affordability_and_goes_out_after_the_purchase()
     {
         Assert.Equal(UpgradeList.VisibleRows, Cash.CashUpgradeObject.Count(r => r!.Root.ActiveSelf));
-        _run.Advance(1);
+        Run.Advance(1);
         Assert.False(Manager.menucircle[ScreenTable.UpgradesBadge].ActiveSelf);
 
-        _run.Grant(Cash.upgradeCost[0]);
-        _run.Advance(UpgradeList.CheckSeconds + 2 * GameRun.Frame);
+        Run.Grant(Cash.upgradeCost[0]);
+        Run.Advance(UpgradeList.CheckSeconds + 2 * GameRun.Frame);
         Assert.True(Manager.menucircle[ScreenTable.UpgradesBadge].ActiveSelf);
         Assert.Equal(Cash.buyReady, Cash.CashUpgradeObject[0]!.BuyImage.Sprite);
 
         Cash.OnUpProfit(0);
-        _run.Advance(UpgradeList.CheckSeconds + 2 * GameRun.Frame);
+        Run.Advance(UpgradeList.CheckSeconds + 2 * GameRun.Frame);
         Assert.False(Manager.menucircle[ScreenTable.UpgradesBadge].ActiveSelf);
         Assert.Equal(UpgradeList.VisibleRows, Cash.CashUpgradeObject.Count(r => r!.Root.ActiveSelf));
         Assert.True(Cash.CashUpgradeObject[UpgradeList.VisibleRows]!.Root.ActiveSelf);
@@ -120,16 +87,16 @@ public sealed class UpgradeListTests : IDisposable
     public void An_All_row_raises_every_business_and_the_prestige_reset_clears_the_list()
     {
         var all = RowOf(Cash, UpgradeFactors.AllTarget);
-        _run.Grant(Cash.upgradeCost[all]);
+        Run.Grant(Cash.upgradeCost[all]);
         Cash.OnUpProfit(all);
-        Assert.All(Enumerable.Range(0, 10), j => Assert.Equal(Cash.numProfit_1[all], _run.Card(j).upgradeMultipliers));
+        Assert.All(Enumerable.Range(0, 10), j => Assert.Equal(Cash.numProfit_1[all], Run.Card(j).upgradeMultipliers));
 
-        _run.Host.Bus.Send(Topics.ResetAllData, 0);
-        _run.Host.Bus.Send(Topics.RefreshGeneratorMoney);
+        Run.Host.Bus.Send(Topics.ResetAllData, 0);
+        Run.Host.Bus.Send(Topics.RefreshGeneratorMoney);
 
         Assert.DoesNotContain(true, Cash.StatusList);
         Assert.All(Cash.GenMultipliers, m => Assert.Equal(0, m));
-        Assert.Equal(0, _run.Host.Store.Load(UpGradeScript.TotalUpgradesStem + World, -1));
+        Assert.Equal(0, Run.Host.Store.Load(UpGradeScript.TotalUpgradesStem + World, -1));
         Assert.True(Cash.CashUpgradeObject[0]!.Root.ActiveSelf);
     }
 
@@ -138,39 +105,33 @@ public sealed class UpgradeListTests : IDisposable
     [InlineData(+3)] // the table grew
     public void The_bought_rows_come_back_after_a_restart_even_when_the_table_changed_length(int change)
     {
-        _run.Grant(Cash.upgradeCost[0]);
+        Run.Grant(Cash.upgradeCost[0]);
         Cash.OnUpProfit(0);
         var saved = Cash.StatusList.Count;
-        var table = JsonNode.Parse(File.ReadAllText(Path.Combine(_content.Folder, GameContent.UpgradesFile)))!;
+        var table = JsonNode.Parse(File.ReadAllText(Path.Combine(Content.Folder, GameContent.UpgradesFile)))!;
         var cash = table[SceneNames.Main]!["cash"]!.AsArray();
         if (change < 0) for (var i = 0; i < -change; i++) cash.RemoveAt(cash.Count - 1);
         else for (var i = 0; i < change; i++) cash.Add(new JsonObject { ["target"] = "All", ["cost"] = 1e30, ["effect"] = 2 });
-        _content.Break(GameContent.UpgradesFile, table.ToJsonString());
+        Content.Break(GameContent.UpgradesFile, table.ToJsonString());
 
         Restart();
 
         Assert.Equal(saved + change, Cash.RowCount);
         Assert.True(Cash.StatusList[0]);
-        Assert.Equal(Cash.numProfit_1[0], _run.Card(0).upgradeMultipliers);
+        Assert.Equal(Cash.numProfit_1[0], Run.Card(0).upgradeMultipliers);
         Assert.True(Cash.StatusList.Count >= Cash.RowCount);
         Assert.False(Cash.CashUpgradeObject[0]!.Root.ActiveSelf);
         Assert.Equal(UpgradeList.VisibleRows, Cash.CashUpgradeObject.Count(r => r!.Root.ActiveSelf));
     }
 
-    // The Grand Masters' own keeper comes with the prestige; here the debit lowers the stored count as it will.
-    // The Grand Masters owned, as the world's investor manager keeps them; it is also what spends them.
-    private void GrandMasters(double owned)
-    {
-        _run.Host.FindComponent<InvestorManager>("Managers/InvestorManager")!.TotalAngel = owned;
-        _run.Host.Store.Save(AngelUpGradeScript.TotalAngelStem + World, owned);
-    }
+    private void GrandMasters(double owned) => _world.GrandMasters(owned);
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_Grand_Master_row_asks_first_and_its_yes_charges_once_and_raises_only_its_business(bool portrait)
     {
-        var row = RowOf(Angel, _run.Card(0).nameString);
+        var row = RowOf(Angel, Run.Card(0).nameString);
         var price = Angel.upgradeCost[row];
         GrandMasters(2 * price + 1);
         OpenUpgrades(1, portrait);
@@ -178,21 +139,21 @@ public sealed class UpgradeListTests : IDisposable
         TapBuy(Angel.AngelUpgradeObject, Angel.AngelUpgradeObjectPort, row, portrait);
         Assert.True(Angel.angelSpenTpopUp[portrait ? 1 : 0].ActiveSelf);
         Assert.False(Angel.StatusList[row]);
-        _run.Advance(0.1);
-        _run.Tap(Angel.angelSpenTpopUp[portrait ? 1 : 0].Path + "/Panel/Yes");
+        Run.Advance(0.1);
+        Run.Tap(Angel.angelSpenTpopUp[portrait ? 1 : 0].Path + "/Panel/Yes");
         Angel.OnAcceptSpendProgrammer(); // a second yes in the same frame
 
         Assert.True(Angel.StatusList[row]);
-        Assert.Equal(price + 1, _run.Host.Store.Load(AngelUpGradeScript.TotalAngelStem + World, 0.0));
-        Assert.Equal(Angel.numProfit[row], _run.Card(0).angelMultiplier);
-        Assert.All(Enumerable.Range(1, 9), j => Assert.Equal(1, _run.Card(j).angelMultiplier));
+        Assert.Equal(price + 1, Run.Host.Store.Load(AngelUpGradeScript.TotalAngelStem + World, 0.0));
+        Assert.Equal(Angel.numProfit[row], Run.Card(0).angelMultiplier);
+        Assert.All(Enumerable.Range(1, 9), j => Assert.Equal(1, Run.Card(j).angelMultiplier));
         Assert.False(Angel.angelSpenTpopUp[0].ActiveSelf);
     }
 
     [Fact]
     public void The_yes_tests_the_Grand_Masters_again_and_a_level_row_gives_free_levels()
     {
-        var levels = RowOf(Angel, _run.Card(0).nameString + AngelUpGradeScript.LevelSuffix);
+        var levels = RowOf(Angel, Run.Card(0).nameString + AngelUpGradeScript.LevelSuffix);
         GrandMasters(Angel.upgradeCost[levels]);
         Angel.OnUpProfit(levels);
         GrandMasters(0); // spent elsewhere while the popup stood open
@@ -200,10 +161,10 @@ public sealed class UpgradeListTests : IDisposable
         Assert.False(Angel.StatusList[levels]);
 
         GrandMasters(Angel.upgradeCost[levels]);
-        var before = _run.Card(0).levelItem;
+        var before = Run.Card(0).levelItem;
         Angel.OnUpProfit(levels);
         Angel.OnAcceptSpendProgrammer();
-        Assert.Equal(before + (int)Angel.numProfit[levels], _run.Card(0).levelItem);
+        Assert.Equal(before + (int)Angel.numProfit[levels], Run.Card(0).levelItem);
         Assert.All(Angel.GenMultipliers, m => Assert.Equal(0, m));
     }
 
@@ -211,7 +172,7 @@ public sealed class UpgradeListTests : IDisposable
     public void The_Grand_Master_marks_are_cumulative_and_its_badge_is_twelve()
     {
         GrandMasters(Angel.upgradeCost[0] + Angel.upgradeCost[1] - 0.5);
-        _run.Advance(UpgradeList.CheckSeconds + 2 * GameRun.Frame);
+        Run.Advance(UpgradeList.CheckSeconds + 2 * GameRun.Frame);
 
         Assert.Equal(Angel.buyReady, Angel.AngelUpgradeObject[0]!.BuyImage.Sprite);
         Assert.Equal(Angel.buyNotReady, Angel.AngelUpgradeObject[1]!.BuyImage.Sprite);
