@@ -67,7 +67,7 @@ public static class ManagersTemplate
     {
         var content = new SceneObject("Content", new VerticalLayout { Spacing = 10, Padding = Padding.All(6), FitContent = true });
         var column = new SceneObject(name).Span(new Vector2(side * 0.5f, 0), new Vector2(side * 0.5f + 0.5f, 1), TopCentre, Vector2.Zero, new Vector2(-m.Gap, 0)).With(
-            Label("Heading", heading, 28, Palette.Cream, bold: true).Span(TopLeft, TopRight, TopCentre, new Vector2(0, 10), new Vector2(0, 44)),
+            Label("Heading", heading, 28, Palette.CardInk, bold: true).Span(TopLeft, TopRight, TopCentre, new Vector2(0, 10), new Vector2(0, 44)),
             new SceneObject("List", new ScrollView()).Fill(m.Gap / 2, 62, m.Gap / 2, 12).With(content));
         body.Add(column);
         var cards = new HireCard?[count];
