@@ -29,7 +29,7 @@ public static class WorldScene
         QuickBuyTemplate.AddToWorld,
         GrandMastersTemplate.AddToWorld,
         ManagersTemplate.AddToWorld,
-        SpecialOfferTemplate.AddToWorld,
+        OfferTemplate.AddToWorld,
         RewardedAdsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,
         AddBusinesses,

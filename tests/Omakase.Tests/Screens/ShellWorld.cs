@@ -50,7 +50,7 @@ public sealed class ShellWorld : IDisposable
             Shell.WireLedger(Ledger);
             Parts = new WorldParts(root, managers, Ledger, Shell, Manager);
             UpgradesTemplate.AddToWorld(Parts);
-            SpecialOfferTemplate.AddToWorld(Parts);
+            OfferTemplate.AddToWorld(Parts);
             more?.Invoke(Parts);
             configure?.Invoke(Manager);
             root.Add(new SceneObject("GameManager", Manager));

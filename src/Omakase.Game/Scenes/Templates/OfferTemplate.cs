@@ -9,7 +9,7 @@ namespace Omakase.Game.Scenes.Templates;
 /// The special offer in each layout: its card in the body of the special-offer screen, and the notice its buy
 /// button opens over it while the game has no store.
 /// </summary>
-public static class SpecialOfferTemplate
+public static class OfferTemplate
 {
     /// <summary>What the buy button says until the game has a store.</summary>
     public const string PurchasesUnavailable = "Purchases are not available in this version.";
