@@ -9,7 +9,8 @@ namespace Omakase.Game.Progression;
 
 /// <summary>
 /// The hire screen: manager cards bought with money (business i restarts its cycles by itself) and accountant
-/// cards bought with Grand Masters (business N − 1 − i has lower level prices). Whether a business has either is
+/// cards bought with Grand Masters (business N − 1 − i has lower level prices, or the card buys the upgrade
+/// screen's quick-buy or Ez-buy tool). Whether a business has either is
 /// its card's "HasManager" and "HasAccountant" tags, read here from the store; a half-second checker marks the
 /// affordable cards and keeps badge 1 and the tutorial's step 3 in step.
 /// </summary>
@@ -29,6 +30,10 @@ public sealed class ManagerBtnScript : Component
     public const string ManagersStem = "TotalManagers_";
     public const string AccountantsStem = "TotalManagersAngel_";
     public const string HirePayload = "HireManager";
+
+    /// <summary>Accountant-card targets that buy a tool of the upgrade screen instead of an accountant.</summary>
+    public const string QuickBuyTarget = "QuickBuy";
+    public const string EzBuyTarget = "EzBuy";
 
     public MoneyManager? MoneyManagerObj;
     public InvestorManager? investorManagerObj;
@@ -136,10 +141,23 @@ public sealed class ManagerBtnScript : Component
 
     public bool HasManager(int card) => Tag(Entry(nameString, card), GeneratorCode.TagHasManager);
 
-    public bool HasAccountant(int card) => Tag(Entry(nameStringAngel, card), GeneratorCode.TagHasAccountant);
+    /// <summary>
+    /// Whether accountant card i is taken: its business has its accountant, or, for a tool card, the tool is bought
+    /// in this world (the tool's own key, kept through a prestige, so a tool is never sold twice).
+    /// </summary>
+    public bool HasAccountant(int card) => ToolKey(card) is { } key
+        ? Store.Exists(key)
+        : Tag(Entry(nameStringAngel, card), GeneratorCode.TagHasAccountant);
 
-    /// <summary>Whether accountant card i serves a business of this world; a target such as "All" or "Investor" has no one to serve.</summary>
-    public bool Serves(int card) => Array.IndexOf(genNames_Code, Entry(nameStringAngel, card)) >= 0;
+    /// <summary>Whether accountant card i serves a business of this world or sells a tool; a target such as "All" or "Investor" has no one to serve.</summary>
+    public bool Serves(int card) => ToolKey(card) is not null || Array.IndexOf(genNames_Code, Entry(nameStringAngel, card)) >= 0;
+
+    private string? ToolKey(int card) => Entry(nameStringAngel, card) switch
+    {
+        QuickBuyTarget => QuickBuyManager.OwnedStem + World,
+        EzBuyTarget => EzBuyUpgradeScript.OwnedStem + World,
+        _ => null,
+    };
 
     /// <summary>Every card shown unless already hired, with its portrait, name, price and description.</summary>
     public void OnSetupManager()
@@ -236,8 +254,8 @@ public sealed class ManagerBtnScript : Component
     }
 
     /// <summary>
-    /// Hires the accountant of card <paramref name="numbtn"/> with Grand Masters. An accountant already hired, or a
-    /// card that serves no business of the world, spends nothing.
+    /// Hires the accountant of card <paramref name="numbtn"/> with Grand Masters, or buys its tool. An accountant
+    /// already hired, a tool already bought, or a card that serves no business of the world, spends nothing.
     /// </summary>
     public void OnBuyManageraAngel(int numbtn)
     {
@@ -258,7 +276,12 @@ public sealed class ManagerBtnScript : Component
         numManagerAngel++;
         Store.Save(AccountantsKey, numManagerAngel);
         Bus.Send(Topics.DecrementAngel, price);
-        Bus.Send(Topics.HireAccountant(nameStringAngel[numbtn]), HirePayload);
+        switch (nameStringAngel[numbtn])
+        {
+            case QuickBuyTarget: Bus.Send(Topics.ShowQuickBuyUpgrades, 0); break;
+            case EzBuyTarget: Bus.Send(Topics.ShowEzBuyUpgrades, 0); break;
+            default: Bus.Send(Topics.HireAccountant(nameStringAngel[numbtn]), HirePayload); break;
+        }
     }
 
     /// <summary>"OnHiremanagerFromAdvisor": the advisor hires as a tap would, refusal included.</summary>

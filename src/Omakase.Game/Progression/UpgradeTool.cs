@@ -4,8 +4,8 @@ using Omakase.Game.Economy;
 namespace Omakase.Game.Progression;
 
 /// <summary>
-/// What the quick-buy and the Ez-buy tools share: bought once per world with Grand Masters, which the stored key
-/// records for every later load and every prestige; their buttons are hidden until then.
+/// What the quick-buy and the Ez-buy tools share: bought once per world with Grand Masters on the hire screen's
+/// tool cards, which the stored key records for every later load and every prestige; their buttons are hidden until then.
 /// </summary>
 public abstract class UpgradeTool : Component
 {
@@ -37,19 +37,5 @@ public abstract class UpgradeTool : Component
         Host.Log.Write("On Active Quick Buy");
         Store.Save(KeyStem + World, 1);
         OnActiveQuickBuy(true);
-    }
-
-    /// <summary>
-    /// Buys the tool for <paramref name="price"/> Grand Masters, the hire screen's card price: spent and the tool
-    /// unlocked when the Grand Masters owned cover it. A tool already bought in this world is not charged again.
-    /// </summary>
-    public bool BuyTool(double price)
-    {
-        if (Owned) return false;
-        var owned = Store.Load(AngelUpGradeScript.TotalAngelStem + World, 0.0);
-        if (!(owned - price >= 0)) return false;
-        Bus.Send(Topics.DecrementAngel, price);
-        Bus.Send(UnlockTopic, 0);
-        return true;
     }
 }

@@ -1,4 +1,5 @@
 using Omakase.Engine;
+using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
@@ -144,6 +145,45 @@ public sealed class ManagerHireTests : IDisposable
         Assert.Equal(full * (1 - GeneratorScript.AccountantDiscount), _run.Card(business).BasePrice, 6);
         Assert.False(Hire.ManagerObjPortAngel[0]!.Root.ActiveSelf);
         Assert.Equal(1, _run.Host.Store.Load(ManagerBtnScript.AccountantsStem + World, 0));
+    }
+
+    // The last two Grand-Master cards sell the upgrade screen's tools; a tool is bought once per world, for good.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tool_card_is_paid_once_shows_the_tools_buttons_and_never_comes_back_for_sale(bool portrait)
+    {
+        var quick = Array.IndexOf(Hire.nameStringAngel, ManagerBtnScript.QuickBuyTarget);
+        var ez = Array.IndexOf(Hire.nameStringAngel, ManagerBtnScript.EzBuyTarget);
+        Assert.True(quick >= 0 && ez >= 0);
+        var (quickPrice, ezPrice) = (Hire.AmountManagerAngel3[quick], Hire.AmountManagerAngel3[ez]);
+        var accountants = Heard(Topics.HireAccountant(ManagerBtnScript.QuickBuyTarget));
+        _run.Host.Bus.Send(Topics.IncrementAngel, quickPrice + ezPrice - 1);
+        OpenManagers(portrait);
+        var list = (portrait ? Hire.ManagerObjPortAngel : Hire.ManagerObjAngel)[quick]!.Root.Parent!.Parent!.GetComponent<ScrollView>()!;
+        list.ScrollTo(list.MaxOffset);
+        _run.Advance(GameRun.Frame);
+
+        TapHire(Hire.ManagerObjAngel, Hire.ManagerObjPortAngel, quick, portrait);
+        Hire.OnBuyManageraAngel(quick); // a second tap in the frame
+        Hire.OnBuyManageraAngel(ez); // one Grand Master short
+
+        Assert.Equal(ezPrice - 1, Investors.TotalAngel, 6);
+        Assert.Empty(accountants);
+        Assert.False(Hire.ManagerObjAngel[quick]!.Root.ActiveSelf);
+        Assert.True(Hire.ManagerObjAngel[ez]!.Root.ActiveSelf);
+        var tool = _run.Host.FindComponent<QuickBuyManager>("Upgrades/QuickBuyManager")!;
+        Assert.All(tool.quickBuyBtn.Concat(tool.quickBuyBtn_Angle), w => Assert.True(w.Root.ActiveSelf));
+        Assert.All(_run.Host.FindComponent<EzBuyUpgradeScript>("Upgrades/EzBuyManager")!.EzBuyBtn, w => Assert.False(w.Root.ActiveSelf));
+
+        _run.Host.Bus.Send(Topics.ResetAllGenerator, 0);
+        _run.Host.Bus.Send(Topics.ResetTotalMoney, 0);
+        Restart();
+        Assert.False(Hire.ManagerObjAngel[quick]!.Root.ActiveSelf);
+        Assert.False(Hire.ManagerObjPortAngel[quick]!.Root.ActiveSelf);
+        _run.Host.Bus.Send(Topics.IncrementAngel, quickPrice);
+        Hire.OnBuyManageraAngel(quick);
+        Assert.Equal(ezPrice - 1 + quickPrice, Investors.TotalAngel, 6);
     }
 
     [Fact]

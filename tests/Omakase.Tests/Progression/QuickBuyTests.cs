@@ -54,24 +54,6 @@ public sealed class QuickBuyTests : IDisposable
         Assert.Equal(1, Run.Host.Store.Load(QuickBuyManager.OwnedStem + World, 0));
     }
 
-    // The hire screen's tool cards buy through these: once per world, for Grand Masters the player owns.
-    [Fact]
-    public void A_tool_is_bought_with_Grand_Masters_once_and_a_second_purchase_charges_nothing()
-    {
-        GrandMasters(4);
-        Assert.False(Quick.BuyTool(5));
-        Assert.False(Quick.Owned);
-        Assert.Equal(4, GrandMastersOwned);
-
-        Assert.True(Quick.BuyTool(3));
-        Assert.False(Quick.BuyTool(1));
-        Assert.True(Ez.BuyTool(1));
-
-        Assert.Equal(0, GrandMastersOwned);
-        Assert.All(Quick.quickBuyBtn.Concat(Quick.quickBuyBtn_Angle), w => Assert.True(w.Root.ActiveSelf));
-        Assert.All(Ez.EzBuyBtn, w => Assert.True(w.Root.ActiveSelf));
-    }
-
     // The shipped prices ascend: 500, 22 500, 200 000, 500 000. Money for the first three plans those three.
     [Theory]
     [InlineData(false)]

@@ -23,6 +23,8 @@ public static class ManagersTemplate
 
     public const string ManagerBadgeIcon = "chef";
     public const string AccountantBadgeIcon = "angel";
+    public const string QuickBuyIcon = "lightning";
+    public const string EzBuyIcon = "star";
 
     public static void AddToWorld(WorldParts world)
     {
@@ -33,7 +35,12 @@ public static class ManagersTemplate
         var icons = new string?[10 + accountants.Count];
         for (var i = 0; i < businesses.Count && i < 10; i++) icons[i] = businesses[i].Icon;
         for (var i = 0; i < accountants.Count; i++)
-            icons[10 + i] = businesses.FirstOrDefault(b => b.Code == accountants[i].Target)?.Icon ?? AccountantBadgeIcon;
+            icons[10 + i] = accountants[i].Target switch
+            {
+                ManagerBtnScript.QuickBuyTarget => QuickBuyIcon,
+                ManagerBtnScript.EzBuyTarget => EzBuyIcon,
+                var target => businesses.FirstOrDefault(b => b.Code == target)?.Icon ?? AccountantBadgeIcon,
+            };
 
         var script = new ManagerBtnScript
         {
