@@ -25,6 +25,7 @@ public sealed class WorldParts(SceneObject root, SceneObject managers, MoneyMana
     private AdManagerScript? _ads;
     private MainGeneratorScript? _catalog;
     private TimeManager? _boost;
+    private Action[]? _openGallery;
     private UpGradeScript? _cashUpgrades;
     private AngelUpGradeScript? _angelUpgrades;
     private SceneObject[]? _upgradePages;
@@ -58,6 +59,9 @@ public sealed class WorldParts(SceneObject root, SceneObject managers, MoneyMana
 
     /// <summary>The catalog of the world's businesses, from the cards' builder.</summary>
     public MainGeneratorScript Catalog { get => Built(_catalog); set => _catalog = value; }
+
+    /// <summary>Entry i opens business i's milestone gallery page, from the cards' builder.</summary>
+    public Action[] OpenGallery { get => Built(_openGallery); set => _openGallery = value; }
 
     /// <summary>The profit boost and the offline earnings, from the boost's builder.</summary>
     public TimeManager Boost { get => Built(_boost); set => _boost = value; }

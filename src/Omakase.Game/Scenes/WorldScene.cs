@@ -99,10 +99,11 @@ public static class WorldScene
                 port.BusinessList.Add(portCard.Card);
                 BusinessCardTemplate.LockIcon(b.Icon, landCard, portCard);
                 return cards.Add(new SceneObject(b.Code));
-            });
+            }, out var openGallery);
         generators.AddComponent(main);
         world.Root.Add(generators);
         world.Catalog = main;
+        world.OpenGallery = openGallery;
         world.Popups.AddRange([gallery.Landscape, gallery.Portrait]);
     }
 

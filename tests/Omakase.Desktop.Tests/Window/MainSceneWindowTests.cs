@@ -67,10 +67,10 @@ public sealed class MainSceneWindowTests : WindowTest
     }
 
     /// <summary>The main world in the window, past the cover of its first seconds; quit and closed after the play.</summary>
-    private T PlayMainScene<T>(Func<SceneHost, GameWindow, T> play) => WindowThread.Instance.Run(() =>
+    private T PlayMainScene<T>(Func<SceneHost, GameWindow, T> play, double secondsLater = 0) => WindowThread.Instance.Run(() =>
     {
         var log = new Logger();
-        var host = CreateHost(log);
+        var host = CreateHost(log, secondsLater);
         try
         {
             using var window = new GameWindow(host, log);
@@ -274,6 +274,47 @@ public sealed class MainSceneWindowTests : WindowTest
 
         foreach (var (shot, differing) in changed)
             Assert.True(differing > 720 * 720 / 10, $"{shot}: only {differing} pixels changed");
+    }
+
+    [Fact]
+    public void A_manager_hired_in_the_window_earns_while_the_game_is_closed_and_the_player_collects_it_at_the_next_start()
+    {
+        var (hired, cashBefore) = PlayMainScene((host, window) =>
+        {
+            var gm = host.FindComponent<GameManager>("GameManager")!;
+            var hire = host.FindComponent<ManagerBtnScript>(ManagerBtnScript.ScenePath)!;
+            host.Bus.Send(Topics.IncrementMoney, hire.AmountManager[0]);
+            gm.OnShowScreen(ScreenTable.Managers);
+            Run(window, Landscape, 0.6);
+            Tap(window, Landscape, hire.ManagerObj[0]!.Hire.GameObject);
+            // The accountants' list scrolled to its end, where the two tool cards are sold.
+            hire.ManagerObjAngel[^1]!.Root.Parent!.Parent!.GetComponent<ScrollView>()!.ScrollToBottom();
+            Run(window, Landscape, 0.6);
+            Screenshot(window, Landscape, "managers-hired.png");
+            gm.OnShowScreen(GameManager.MainScreen);
+            Run(window, Landscape, 2);
+            return (hire.HasManager(0), host.FindComponent<MoneyManager>("Managers/MoneyManager")!.totalMoney);
+        });
+        Assert.True(hired);
+
+        var (offered, shown, collected) = PlayMainScene((host, window) =>
+        {
+            var gm = host.FindComponent<GameManager>("GameManager")!;
+            var money = host.FindComponent<MoneyManager>("Managers/MoneyManager")!;
+            Run(window, Landscape, 0.5);
+            var popup = gm.GameScreens[GameManager.OfflineScreen];
+            var shownNow = popup.ActiveInHierarchy;
+            var offer = gm.OfflineNum;
+            Screenshot(window, Landscape, "offline-after-manager.png");
+            var before = money.totalMoney;
+            Tap(window, Landscape, popup.Find("OfflineEarningSmallBg/CollectBtn")!);
+            Run(window, Landscape, 0.2);
+            return (offer, shownNow, money.totalMoney - before);
+        }, secondsLater: 3600);
+
+        Assert.True(shown, "the offline popup is not shown at the start after an hour away");
+        Assert.True(offered > cashBefore, $"an hour of the first business offered only {offered}");
+        Assert.True(collected >= offered, $"collecting {offered} added {collected}");
     }
 
     /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>

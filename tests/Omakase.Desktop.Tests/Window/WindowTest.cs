@@ -13,8 +13,11 @@ public abstract class WindowTest : IDisposable
 {
     protected readonly string Folder = Path.Combine(Path.GetTempPath(), "omakase-window-tests", Guid.NewGuid().ToString("N"));
 
-    protected SceneHost CreateHost(Logger log) =>
-        GameSetup.CreateHost(Folder, log, new ManualWallClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc)), new RandomSource(7));
+    protected static readonly DateTime Start = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>The game's host on the folder, its clock <paramref name="secondsLater"/> after the tests' start.</summary>
+    protected SceneHost CreateHost(Logger log, double secondsLater = 0) =>
+        GameSetup.CreateHost(Folder, log, new ManualWallClock(Start.AddSeconds(secondsLater)), new RandomSource(7));
 
     public void Dispose()
     {

@@ -53,7 +53,7 @@ internal static class CardsTestScene
                 land.Add(landCard.Card).At(new Vector2(20 + i % 2 * 630, 90 + i / 2 * 124));
                 port.Add(portCard.Card).At(new Vector2(13 + i % 2 * 354, 120 + i / 2 * 228));
                 return landCard.Card;
-            });
+            }, out _);
         generators.AddComponent(main);
 
         // The cards pay while they are enabled, so they come after the ledger, the lists and the tracks.

@@ -5,6 +5,7 @@ using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
 using Omakase.Game.Scenes;
 using Omakase.Game.Scenes.Templates;
+using Omakase.Game.Screens;
 using Omakase.Tests.Storage;
 using Omakase.Tests.Store;
 using Omakase.Tests.World;
@@ -151,6 +152,31 @@ public sealed class TrackTests : IDisposable
         var line = "25 - " + Track.unlockName[0] + " 5 Free Gold";
         Assert.Equal("Level " + line, Popups.textGallerySub!.Content);
         Assert.Equal(line, Popups.textGallerySubPort!.Content);
+    }
+
+    // The track page's business buttons carry each business's icon and name and open its own milestone page over it.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 9)]
+    public void A_business_button_of_the_track_page_opens_that_business_s_milestone_page(bool portrait, int business)
+    {
+        _run.Host.Device.SetScreen(portrait ? 720 : 1280, portrait ? 1280 : 720);
+        _run.Host.FindComponent<GameManager>("GameManager")!.OnShowScreen(ScreenTable.Milestones);
+        _run.Advance(0.1);
+        var names = portrait ? Popups.mainbtnName_Portrait : Popups.mainbtnName;
+        var icons = portrait ? Popups.mainbtnIcon_Portrait : Popups.mainbtnIcon;
+        Assert.Equal(_run.Host.FindComponent<MainGeneratorScript>(MainGeneratorScript.ObjectName)!.genNamesString, names.Select(n => n.Content));
+        Assert.Equal(_run.Card(business).mainGen!.genIcons[business], icons[business].Sprite);
+
+        _run.Tap(names[business].GameObject.Parent!.Path);
+        _run.Advance(0.1);
+
+        var code = _run.Card(business).mainGen!.genNames_Code[business];
+        var page = _run.Host.Find(portrait ? $"PortraitCanvas/GalleryPort/{code}GalleryPort" : $"LandscapeCanvas/Gallery/{code}Gallery")!;
+        Assert.True(page.ActiveInHierarchy);
+        _run.Tap(page.Path + "/Close");
+        Assert.False(page.ActiveInHierarchy);
+        Assert.True(names[business].GameObject.ActiveInHierarchy); // back on the track page
     }
 
     [Fact]

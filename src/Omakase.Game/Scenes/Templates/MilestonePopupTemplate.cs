@@ -19,15 +19,19 @@ public static class MilestonePopupTemplate
     public const string CloseName = "CollectBtn";
     public const string TrackIcon = "coin";
 
-    private sealed record Metrics(bool Portrait, int Columns, Vector2 Block, float GridTop, Vector2 Popup, Vector2 Banner, float BannerAt)
+    private sealed record Metrics(bool Portrait, int Columns, Vector2 Block, Vector2 Gap, float GridTop, Vector2 Popup, Vector2 Banner, float BannerAt, int ButtonsPerRow)
     {
         public string Suffix => Portrait ? "Port" : "";
     }
 
-    private static readonly Metrics Landscape = new(false, 16, new Vector2(60, 74), 100, new Vector2(640, 360), new Vector2(620, 120), 110);
-    private static readonly Metrics Portrait = new(true, 9, new Vector2(64, 75), 136, new Vector2(620, 420), new Vector2(640, 130), 210);
+    // Landscape's blocks are a little smaller than portrait's so the row of business buttons fits under them.
+    private static readonly Metrics Landscape = new(false, 16, new Vector2(54, 64), new Vector2(9, 6), 96, new Vector2(640, 360), new Vector2(620, 120), 110, 10);
+    private static readonly Metrics Portrait = new(true, 9, new Vector2(64, 75), new Vector2(3, 4), 136, new Vector2(620, 420), new Vector2(640, 130), 210, 5);
+
+    private const float ButtonHeight = 62;
 
     private sealed record Layout(Text Counter, Text Subtitle, Text NextLevel, Text NextReward, SceneObject NextStep, SceneObject[] Blocks,
+        Image[] BusinessIcons, Text[] BusinessNames,
         SceneObject Banner, Text BannerTitle, Text BannerText, Image BannerIcon, SceneObject From, SceneObject To,
         SceneObject Popup, Text PopupText, SceneObject Close);
 
@@ -54,8 +58,8 @@ public static class MilestonePopupTemplate
             allUnlock = world.Unlocks.Children.Select(c => c.GetComponent<UnlockSript>()).OfType<UnlockSript>().ToArray(),
             goldunlock = gold,
         };
-        var land = Build(Landscape, world.Shell.Landscape, track.NumLevels.Length, manager);
-        var port = Build(Portrait, world.Shell.Portrait, track.NumLevels.Length, manager);
+        var land = Build(Landscape, world.Shell.Landscape, track.NumLevels.Length, manager, world.OpenGallery);
+        var port = Build(Portrait, world.Shell.Portrait, track.NumLevels.Length, manager, world.OpenGallery);
 
         (gold.labelMain, gold.labelMainPort, gold.textNumMultiplier, gold.textNumMultiplierPort) = (land.NextLevel, port.NextLevel, land.NextReward, port.NextReward);
         (gold.nameblocks, gold.nameblocksPort, gold.mainUnlockBtn, gold.mainUnlockBtn_Port) = (land.Blocks, port.Blocks, land.NextStep, port.NextStep);
@@ -66,12 +70,14 @@ public static class MilestonePopupTemplate
         (manager.refLandBot, manager.refLand, manager.refPortBot, manager.refPort) = (land.From, land.To, port.From, port.To);
         (manager.objGoldPopup, manager.objGoldPopupPort, manager.goldText, manager.goldTextPort) = (land.Popup, port.Popup, land.PopupText, port.PopupText);
         (manager.goldClose, manager.goldClosePort) = (land.Close, port.Close);
+        (manager.mainbtnIcon, manager.mainbtnIcon_Portrait) = (land.BusinessIcons, port.BusinessIcons);
+        (manager.mainbtnName, manager.mainbtnName_Portrait) = (land.BusinessNames, port.BusinessNames);
 
         world.Managers.Add(new SceneObject("UnlockManager", manager).With(new SceneObject("GoldUnlock", gold)));
         world.Popups.AddRange([land.Banner, port.Banner, land.Popup, port.Popup]);
     }
 
-    private static Layout Build(Metrics m, ShellLayout layout, int steps, UnlockManager manager)
+    private static Layout Build(Metrics m, ShellLayout layout, int steps, UnlockManager manager, Action[] openGallery)
     {
         var s = m.Suffix;
         var body = layout.Body(ScreenTable.Milestones);
@@ -87,10 +93,12 @@ public static class MilestonePopupTemplate
         var blocks = new SceneObject[steps];
         for (var i = 0; i < steps; i++)
             blocks[i] = page.Add(MilestoneGalleryTemplate.Block("Step" + i, m.Block, Palette.Ink)
-                .At(TopLeft, i % m.Columns * (m.Block.X + 3), m.GridTop + i / m.Columns * (m.Block.Y + 6), m.Block.X, m.Block.Y));
+                .At(TopLeft, i % m.Columns * (m.Block.X + m.Gap.X), m.GridTop + i / m.Columns * (m.Block.Y + m.Gap.Y), m.Block.X, m.Block.Y));
         // The track sets the icon of the landscape blocks; the portrait ones carry theirs from here.
         if (m.Portrait)
             foreach (var block in blocks) block.Find("SmallCircle/Icon")!.Get<Image>().Sprite = TrackIcon;
+        var rows = (steps + m.Columns - 1) / m.Columns;
+        var (icons, names) = BusinessButtons(page, m, m.GridTop + rows * (m.Block.Y + m.Gap.Y) + 8, openGallery);
 
         // The banner of a business milestone: it takes no taps, so play goes on under it.
         var holder = layout.Canvas;
@@ -109,6 +117,29 @@ public static class MilestonePopupTemplate
         var close = popup.Panel.Add(TextButton(CloseName, "button/primary", "Collect", 30, manager.OnCloseGoldRewardScreen).At(BottomCentre, 0, -22, 260, 72));
         popup.Root.Hidden();
         holder.Add(popup.Root);
-        return new Layout(counter, subtitle, nextLevel, nextReward, next, blocks, banner, title, text, icon, from, to, popup.Root, message, close);
+        return new Layout(counter, subtitle, nextLevel, nextReward, next, blocks, icons, names, banner, title, text, icon, from, to, popup.Root, message, close);
+    }
+
+    // Under the track, a button per business that opens its own milestone page; the manager writes their icons and names.
+    private static (Image[] Icons, Text[] Names) BusinessButtons(SceneObject page, Metrics m, float top, Action[] openGallery)
+    {
+        var row = page.Add(new SceneObject("Businesses" + m.Suffix).Span(TopLeft, TopRight, TopLeft, new Vector2(0, top),
+            new Vector2(0, (openGallery.Length + m.ButtonsPerRow - 1) / m.ButtonsPerRow * (ButtonHeight + 6))));
+        var icons = new Image[openGallery.Length];
+        var names = new Text[openGallery.Length];
+        for (var i = 0; i < openGallery.Length; i++)
+        {
+            var (column, line) = (i % m.ButtonsPerRow, i / m.ButtonsPerRow);
+            var button = Tappable("Business" + i, "panel", openGallery[i])
+                .Span(new Vector2((float)column / m.ButtonsPerRow, 0), new Vector2((float)(column + 1) / m.ButtonsPerRow, 0), TopLeft,
+                    new Vector2(3, line * (ButtonHeight + 6)), new Vector2(-6, ButtonHeight));
+            button.Get<Image>().Color = Palette.Cream;
+            button.With(
+                Icon("Icon", "").At(TopCentre, 0, 4, 38, 38, TopCentre),
+                Label("Name", "", 16, Palette.CardInk, out names[i], bold: true).Fill(4, 42, 4, 2));
+            icons[i] = button.Find("Icon")!.Get<Image>();
+            row.Add(button);
+        }
+        return (icons, names);
     }
 }

@@ -54,9 +54,12 @@ internal static class WorldBusinesses
         return badge.Hidden();
     }
 
-    /// <summary>The catalog of the world's businesses, and for each one its track under "Unlocks", its gallery pages and its wired card.</summary>
+    /// <summary>
+    /// The catalog of the world's businesses, and for each one its track under "Unlocks", its gallery pages and its
+    /// wired card; <paramref name="openGallery"/>[i] opens business i's gallery page, as its milestone button does.
+    /// </summary>
     public static MainGeneratorScript AddCards(WorldCatalog catalog, MoneyManager money, UnlockMasterScripts titles, SceneObject unlocks,
-        (SceneObject Landscape, SceneObject Portrait) gallery, SceneObject[] totalMultiplier, PlaceCard place)
+        (SceneObject Landscape, SceneObject Portrait) gallery, SceneObject[] totalMultiplier, PlaceCard place, out Action[] openGallery)
     {
         var businesses = catalog.Businesses;
         var main = new MainGeneratorScript
@@ -66,6 +69,7 @@ internal static class WorldBusinesses
             genIcons = businesses.Select(b => b.Icon).ToArray(),
             totalMultiplier = totalMultiplier,
         };
+        openGallery = new Action[businesses.Count];
         for (var i = 0; i < businesses.Count; i++)
         {
             var b = businesses[i];
@@ -74,7 +78,7 @@ internal static class WorldBusinesses
             var holder = place(i, b, landCard, portCard);
             var track = Track(b.Milestones, i, titles, money, main, landCard, portCard);
             unlocks.Add(new SceneObject(b.Code + "Unlock", track));
-            AddGalleryPages(gallery.Landscape, gallery.Portrait, b.Code, track);
+            openGallery[i] = AddGalleryPages(gallery.Landscape, gallery.Portrait, b.Code, track);
             var card = holder.AddComponent(NewCard(b, i, main, track, money));
             BusinessCardTemplate.Wire(card, landCard, portCard);
             if (i == 0) main.gen = card;
@@ -114,9 +118,9 @@ internal static class WorldBusinesses
             mainUnlockBtn_Port = portCard.MilestoneButton,
         };
 
-    // The business's gallery page in both orientations, opened by its milestone buttons. The pages sit below
-    // the HUD and the boost tag, which stay in sight under the cover.
-    private static void AddGalleryPages(SceneObject gallery, SceneObject galleryPort, string code, UnlockSript track)
+    // The business's gallery page in both orientations, opened by its milestone buttons and by the returned action.
+    // The pages sit below the HUD and the boost tag, which stay in sight under the cover.
+    private static Action AddGalleryPages(SceneObject gallery, SceneObject galleryPort, string code, UnlockSript track)
     {
         var count = track.numLevels.Length;
         var land = MilestoneGalleryTemplate.Page(code + "Gallery", count, portrait: false);
@@ -126,14 +130,16 @@ internal static class WorldBusinesses
         MilestoneGalleryTemplate.Wire(track, land, port);
         page.SetActive(false);
         pagePort.SetActive(false);
+        void Open()
+        {
+            ShowGallery(gallery, galleryPort, page, pagePort);
+            track.CheckGalleryUnlock();
+        }
         foreach (var opener in new[] { track.mainUnlockBtn, track.mainUnlockBtn_Port })
-            opener?.GetComponent<Button>()?.AddListener(() =>
-            {
-                ShowGallery(gallery, galleryPort, page, pagePort);
-                track.CheckGalleryUnlock();
-            });
+            opener?.GetComponent<Button>()?.AddListener(Open);
         foreach (var close in new[] { land.Close, port.Close })
             close.AddListener(() => ShowGallery(gallery, galleryPort, null, null));
+        return Open;
     }
 
     // One page of each orientation shown with its cover, or none and no cover.
