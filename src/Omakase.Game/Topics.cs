@@ -221,6 +221,9 @@ public static class Topics
     /// <summary>int: a tutorial step to close.</summary>
     public const string CloseTutorial = "OnCloseTutorial";
 
+    /// <summary>int 0: ask whether to keep this device's progress or the cloud's.</summary>
+    public const string ShowRestorDataPopup = "OnShowRestorDataPopup";
+
     /// <summary>string: a notice for the player.</summary>
     public const string TellNotice = "OnTellNotice";
 

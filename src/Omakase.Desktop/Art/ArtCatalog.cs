@@ -60,6 +60,8 @@ public static class ArtCatalog
         ["video/backdrop"] = Picture(VideoArt.Backdrop),
         ["video/rays"] = Icon(VideoArt.Rays),
         ["video/belt"] = Picture(VideoArt.Belt),
+        ["tutorial/pointer-up"] = Icon(c => UiIcons.Pointer(c, true)),
+        ["tutorial/pointer-down"] = Icon(c => UiIcons.Pointer(c, false)),
     };
 
     /// <summary>All sprite names, sorted.</summary>

@@ -21,6 +21,14 @@ public static class UiIcons
         Shine(c, Shape.Ellipse(34f, 26f, 12f, 5f).Rotate(-35f, 34f, 26f), 0.6f);
     }
 
+    /// <summary>The tutorial bubble's pointer: a cream triangle with a soft edge, tip up or down.</summary>
+    public static void Pointer(PixelCanvas c, bool up)
+    {
+        var tip = up ? Shape.Polygon(50f, 8f, 92f, 92f, 8f, 92f) : Shape.Polygon(8f, 8f, 92f, 8f, 50f, 92f);
+        c.Fill(tip.Grow(3f), Rgba.Hex("#4A2C20"), 0.35f);
+        c.Fill(tip, Rgba.Hex("#FFF4E0"));
+    }
+
     /// <summary>Gold: a shining ingot.</summary>
     public static void Gold(PixelCanvas c)
     {

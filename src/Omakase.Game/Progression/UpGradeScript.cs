@@ -28,6 +28,9 @@ public sealed class UpGradeScript : UpgradeList
     /// <summary>A cash upgrade became affordable in "MainScene"; the tutorial's upgrade steps read it.</summary>
     public bool hasAvailableToBuy;
 
+    /// <summary>Whether the main tutorial has done a step (the world's tutorial answers; none: no step is done).</summary>
+    internal Func<int, bool> TutorialStepDone = _ => false;
+
     /// <summary>The Ez-buy target: the first visible row at the last check, and its icon.</summary>
     public int EzNumGetNumber;
     public string? EzSpriteGet;
@@ -64,7 +67,7 @@ public sealed class UpGradeScript : UpgradeList
     protected override void Affordable(int row)
     {
         Bus.Send(Topics.ShowTutorial, TutorialAffordable);
-        if (!hasAvailableToBuy && Host.ActiveSceneName == SceneNames.Main) hasAvailableToBuy = true;
+        if (!hasAvailableToBuy && Host.ActiveSceneName == SceneNames.Main && !TutorialStepDone(TutorialAffordable)) hasAvailableToBuy = true;
     }
 
     protected override void BeforeCheck() => OnEzUpgradeTool = false;

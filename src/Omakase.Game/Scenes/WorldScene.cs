@@ -35,6 +35,7 @@ public static class WorldScene
         AddBusinesses,
         MilestonePopupTemplate.AddToWorld,
         AdBoostScreenTemplate.AddToWorld,
+        TutorialTemplate.AddToWorld,
         AddNetworkCheck,
         NoticeTemplate.AddToWorld,
         AddTransitionCover,

@@ -67,10 +67,10 @@ public sealed class MainSceneWindowTests : WindowTest
     }
 
     /// <summary>The main world in the window, past the cover of its first seconds; quit and closed after the play.</summary>
-    private T PlayMainScene<T>(Func<SceneHost, GameWindow, T> play, double secondsLater = 0) => WindowThread.Instance.Run(() =>
+    private T PlayMainScene<T>(Func<SceneHost, GameWindow, T> play, double secondsLater = 0, bool tutorial = false) => WindowThread.Instance.Run(() =>
     {
         var log = new Logger();
-        var host = CreateHost(log, secondsLater);
+        var host = CreateHost(log, secondsLater, tutorial);
         try
         {
             using var window = new GameWindow(host, log);
@@ -315,6 +315,49 @@ public sealed class MainSceneWindowTests : WindowTest
         Assert.True(shown, "the offline popup is not shown at the start after an hour away");
         Assert.True(offered > cashBefore, $"an hour of the first business offered only {offered}");
         Assert.True(collected >= offered, $"collecting {offered} added {collected}");
+    }
+
+    [Fact]
+    public void A_new_player_sees_the_introduction_and_the_first_bubbles_in_both_orientations()
+    {
+        var sizes = new[] { (Landscape, "landscape"), (Portrait, "portrait") };
+        var (introShown, firstTapDone, levelShown, dimmed) = PlayMainScene((host, window) =>
+        {
+            var tutorial = host.FindComponent<TutorialManager>(TutorialManager.ScenePath)!;
+            var shown = true;
+            foreach (var (size, suffix) in sizes)
+            {
+                Run(window, size, 0.5);
+                shown &= (size == Landscape ? tutorial.IntoTutorialLand! : tutorial.IntoTutorialPort!).ActiveInHierarchy;
+                Screenshot(window, size, "tutorial-intro-" + suffix + ".png");
+            }
+            for (var page = 0; page < TutorialManager.IntroPages; page++) Tap(window, Landscape, tutorial.IntoTutorialLand!);
+            foreach (var (size, suffix) in sizes)
+            {
+                Run(window, size, 0.5);
+                Screenshot(window, size, "tutorial-first-step-" + suffix + ".png");
+            }
+
+            // The first tap on the counter, then a level within reach: the cover leaves only its button open.
+            var card = host.Find(GeneratorScript.CardsPath)!.GetChild(0).GetComponent<GeneratorScript>()!;
+            Tap(window, Landscape, card.buyBtn!.GameObject);
+            Run(window, Landscape, 0.5);
+            var before = Pixels(window, Landscape);
+            host.Bus.Send(Topics.IncrementMoney, 100.0);
+            Run(window, Landscape, 0.8);
+            var differing = Pixels(window, Landscape).Zip(before).Count(p => p.First != p.Second);
+            foreach (var (size, suffix) in sizes)
+            {
+                Run(window, size, 0.5);
+                Screenshot(window, size, "tutorial-level-step-" + suffix + ".png");
+            }
+            return (shown, tutorial.tutorialStats[0], tutorial.tutorialObj[1]!.ActiveSelf, differing);
+        }, tutorial: true);
+
+        Assert.True(introShown, "a new player's first start shows no introduction");
+        Assert.True(firstTapDone, "the tap on the first business did not end step 0");
+        Assert.True(levelShown, "no bubble shows once a level is affordable");
+        Assert.True(dimmed > 1280 * 720 / 2, $"the level step's cover changed only {dimmed} pixels");
     }
 
     /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>

@@ -2,6 +2,7 @@ using Omakase.Engine;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
 using Omakase.Game;
+using Omakase.Game.Screens;
 
 namespace Omakase.Desktop.Tests.Window;
 
@@ -15,9 +16,17 @@ public abstract class WindowTest : IDisposable
 
     protected static readonly DateTime Start = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>The game's host on the folder, its clock <paramref name="secondsLater"/> after the tests' start.</summary>
-    protected SceneHost CreateHost(Logger log, double secondsLater = 0) =>
-        GameSetup.CreateHost(Folder, log, new ManualWallClock(Start.AddSeconds(secondsLater)), new RandomSource(7));
+    /// <summary>
+    /// The game's host on the folder, its clock <paramref name="secondsLater"/> after the tests' start. Unless
+    /// <paramref name="tutorial"/>, a new save has the main tutorial done, so its bubbles stay out of the pictures.
+    /// </summary>
+    protected SceneHost CreateHost(Logger log, double secondsLater = 0, bool tutorial = false)
+    {
+        var host = GameSetup.CreateHost(Folder, log, new ManualWallClock(Start.AddSeconds(secondsLater)), new RandomSource(7));
+        if (!tutorial && !host.Store.Exists(TutorialManager.SaveKey))
+            host.Store.Save(TutorialManager.SaveKey, Enumerable.Repeat(true, TutorialManager.StepCount).ToArray());
+        return host;
+    }
 
     public void Dispose()
     {

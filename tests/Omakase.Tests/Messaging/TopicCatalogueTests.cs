@@ -21,6 +21,7 @@ public sealed partial class TopicCatalogueTests
         ("AdReward.cs", "OnWatchAndSpin"), ("AdReward.cs", "OnDoneWatching"),
         ("QuickBuyManager.cs", "OnShowQuickBuyUpgrades_"), ("EzBuyUpgradeScript.cs", "OnShowEzBuyUpgrades_"),
         ("AngelUpGradeScript.cs", "OnBuyAll_Godfather"),
+        ("TutorialManager.cs", "OnDone"),
     ];
 
     private static readonly string[] TopicValues = typeof(Topics)

@@ -33,7 +33,9 @@ public sealed class GameRun : IDisposable
 
     private readonly List<(double Time, string Line)> _lines = new();
 
-    public GameRun(string dataFolder, DateTime? utcStart = null, string? services = null, GameContent? content = null)
+    /// <param name="tutorial">Play the main tutorial as a new player would; otherwise a new save starts with it done, so its
+    /// introduction and bubbles stay out of the way of what a test plays.</param>
+    public GameRun(string dataFolder, DateTime? utcStart = null, string? services = null, GameContent? content = null, bool tutorial = false)
     {
         DataFolder = dataFolder;
         Directory.CreateDirectory(dataFolder);
@@ -44,6 +46,7 @@ public sealed class GameRun : IDisposable
         Host = GameSetup.CreateHost(dataFolder, Log, Clock, new RandomSource(1234), content: content, services: Scheduler);
         Host.RethrowExceptions = true;
         Host.AddSystem(Scheduler);
+        if (!tutorial) FinishedTutorial.SaveInto(Host.Store);
         Log.AddSink(line => { lock (_lines) _lines.Add((Host.Time, line)); });
         Host.SceneLoaded += name => Scenes.Add((Host.Time, name));
     }

@@ -31,6 +31,7 @@ public sealed class WorldScreen : IDisposable
         T.Host.Services.Register<RewardedAdMediator>(new ScriptedAdMediator());
         if (portrait) T.Device.SetScreen(720, 1280);
         GameScenes.RegisterAll(T.Host, GameContent.Load(T.Log));
+        FinishedTutorial.SaveInto(T.Store);
         T.Host.LoadScene(scene);
         T.Advance(SceneLoading.CoverSeconds + 1);
     }

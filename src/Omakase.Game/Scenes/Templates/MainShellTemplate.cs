@@ -56,6 +56,9 @@ public static class MainShellTemplate
         public readonly SceneObject[] Badges = new SceneObject[BadgeCount];
         public SceneObject Menu = null!;
         public SceneObject MenuBadge = null!;
+        public SceneObject MenuButton = null!;
+        public SceneObject MultiplierButton = null!;
+        public readonly SceneObject?[] MenuEntries = new SceneObject?[ScreenCount];
         public Text Cash = null!;
         public Text Gold = null!;
         public Text Multiplier = null!;
@@ -66,7 +69,7 @@ public static class MainShellTemplate
         public SceneObject Watch = null!;
 
         public ShellLayout Parts(bool portrait) => new(portrait, Canvas, Panel, Hud, BoostButton, Screens, Bodies,
-            BusinessList, Footer, MultiplierBadge, Cash, Gold, LaunchBody);
+            BusinessList, Footer, MultiplierBadge, Cash, Gold, LaunchBody, MenuButton, MultiplierButton, MenuEntries);
     }
 
     /// <summary>
@@ -134,7 +137,7 @@ public static class MainShellTemplate
 
     private static SceneObject Hud(Metrics m, GameManager gm, Layout l, WorldStyle style)
     {
-        var menu = TextButton("MenuBtn", "button/primary", "Menu", 28, gm.OnShowMenu);
+        var menu = l.MenuButton = TextButton("MenuBtn", "button/primary", "Menu", 28, gm.OnShowMenu);
         l.MenuBadge = new SceneObject("Badge", new Image { Sprite = "badge", Color = new Color(0, 255, 0, 0), RaycastTarget = false })
             .At(TopRight, -4, 6, 32, 32, Centre);
         menu.Add(l.MenuBadge);
@@ -142,7 +145,7 @@ public static class MainShellTemplate
         var gold = Pill("Gold", "gold", 28, out l.Gold);
         var boost = l.BoostButton = IconTextButton("BoostBtn", "button/green", "coin", "Boost", 24, () => gm.OnShowScreen(ScreenTable.Boost));
         var offer = IconTextButton("OfferBtn", "button/primary", "lightning", "Offer", 24, gm.OnSpecialoffer);
-        var buy = TextButton("MultiplierBtn", "button/gold", "x1", 30, gm.OnChangeMultiplier, out l.Multiplier, Palette.Ink);
+        var buy = l.MultiplierButton = TextButton("MultiplierBtn", "button/gold", "x1", 30, gm.OnChangeMultiplier, out l.Multiplier, Palette.Ink);
         if (!m.Portrait)
         {
             menu.At(TopLeft, 16, 12, 150, 64);
@@ -215,7 +218,7 @@ public static class MainShellTemplate
             var menu = row.Menu!;
             var badge = new SceneObject("Badge", Sprite("badge", Palette.Alert)).At(MiddleRight, -12, 0, 30, 30).Hidden();
             if (menu.Badge is { } slot) l.Badges[slot] = badge;
-            entries.Add(Tappable(menu.ObjectName, "panel/inset", () => gm.OnShowScreen(row.Number)).With(
+            l.MenuEntries[row.Number] = entries.Add(Tappable(menu.ObjectName, "panel/inset", () => gm.OnShowScreen(row.Number)).With(
                 Icon("Icon", menu.Icon).At(MiddleLeft, 10, 0, h - 18, h - 18),
                 Label("Label", menu.Caption, 24, Palette.Ink, TextAlignment.MiddleLeft, bold: true).Fill(h, 4, 48, 4),
                 badge));

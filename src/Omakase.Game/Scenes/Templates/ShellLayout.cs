@@ -8,7 +8,8 @@ namespace Omakase.Game.Scenes.Templates;
 /// One layout of the main screen, as <see cref="MainShellTemplate"/> built it, for the features that fill it:
 /// its canvas, the panel the controller shows or hides, the HUD and its boost button, the numbered screens and
 /// their bodies (by number; the card list and the offline popup have none), the card list with its footer and the
-/// catalog's multiplier badge, the HUD's balances and the launch popup's body.
+/// catalog's multiplier badge, the HUD's balances and the launch popup's body, the HUD's menu and buy-amount buttons,
+/// and the menu's entries by screen number (none for a screen the menu does not list).
 /// </summary>
 public sealed record ShellLayout(
     bool Portrait,
@@ -23,7 +24,10 @@ public sealed record ShellLayout(
     SceneObject MultiplierBadge,
     Text TotalMoneyText,
     Text TotalGoldText,
-    SceneObject LaunchBody)
+    SceneObject LaunchBody,
+    SceneObject MenuButton,
+    SceneObject MultiplierButton,
+    SceneObject?[] MenuEntries)
 {
     /// <summary>What ends the names of this layout's objects: "Port" for the portrait twins.</summary>
     public string Suffix => Portrait ? "Port" : "";
