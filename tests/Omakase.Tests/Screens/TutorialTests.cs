@@ -207,7 +207,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void After_a_restart_the_steps_done_show_their_buttons_at_once_and_are_never_shown_again()
+    public void After_a_prestige_and_a_restart_the_steps_done_show_their_buttons_at_once_and_are_never_shown_again()
     {
         FinishIntro();
         foreach (var step in new[] { 0, 3, 12 })
@@ -215,6 +215,9 @@ public sealed class TutorialTests : IDisposable
             _run.Host.Bus.Send(Topics.ShowTutorial, step);
             _run.Host.Bus.Send(Topics.CloseTutorial, step);
         }
+        // A prestige keeps what was taught.
+        _run.Host.Bus.Send(Topics.ResetAllData, 0);
+        _run.Host.Bus.Send(Topics.ResetTotalMoney, 0);
         Restart();
 
         Assert.False(Tutorial.IntoTutorialLand!.ActiveSelf);
