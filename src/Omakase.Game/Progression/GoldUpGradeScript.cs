@@ -43,7 +43,7 @@ public sealed class GoldUpGradeScript : Component
     public UpgradeRow?[] GoldUpgradeObject = [];
     public UpgradeRow?[] GoldUpgradeObjectPort = [];
 
-    public string buyReady = "button/gold";
+    public string buyReady = "button/primary";
     public string buyNotReady = "button/grey";
     public Color notAvailToBuyBoarder = new(140, 140, 140);
 

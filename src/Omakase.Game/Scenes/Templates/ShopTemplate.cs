@@ -10,7 +10,7 @@ namespace Omakase.Game.Scenes.Templates;
 
 /// <summary>
 /// The gold shop of a world: its <see cref="ShopManager"/> and, in the body of the shop screen of each layout, the
-/// gold balance and the managers' money per minute over a scrolling list: the six gold packs, the three time warps,
+/// gold balance and the managers' money per minute over a scrolling list: the three time warps, the six gold packs,
 /// the permanent multiplier and the ad boost. Its question and its not-enough-gold popups go on the popup stack.
 /// The special offer's buy button buys through it.
 /// </summary>
@@ -64,6 +64,16 @@ public static class ShopTemplate
         var content = new SceneObject("Content", new VerticalLayout { Spacing = 8, Padding = Padding.All(6), FitContent = true });
         body.With(gold, perMinute, new SceneObject("List", new ScrollView()).Fill(8, 72, 8, 8).With(content));
 
+        content.Add(Section("TimeWarps", "Time warps: your managers' earnings at once", "clock"));
+        var warps = Grid("Warps", m, m.WarpColumns, shop.timeWarpGold.Length);
+        for (var i = 0; i < shop.timeWarpGold.Length; i++)
+        {
+            var index = i;
+            warps.Add(Cell("Warp" + i, "clock", i < WarpNames.Length ? WarpNames[i] : "Time warp", "of earnings",
+                ShopManager.Plain(shop.timeWarpGold[i]) + " Gold", "button/green", () => shop.buytimeWarp(index), out _));
+        }
+        content.Add(warps);
+
         var prices = new Text?[StoreCatalogue.ProductCount - 2];
         content.Add(Section("Gold", "A chest of gold for the kitchen", "gold"));
         var packs = Grid("Packs", m, m.PackColumns, prices.Length);
@@ -74,16 +84,6 @@ public static class ShopTemplate
             packs.Add(Cell("Pack" + i, "gold", amount, "Buy in the store", "...", "button/gold", () => shop.OnBuyGold(index), out prices[i]));
         }
         content.Add(packs);
-
-        content.Add(Section("TimeWarps", "Time warps: your managers' earnings at once", "clock"));
-        var warps = Grid("Warps", m, m.WarpColumns, shop.timeWarpGold.Length);
-        for (var i = 0; i < shop.timeWarpGold.Length; i++)
-        {
-            var index = i;
-            warps.Add(Cell("Warp" + i, "clock", i < WarpNames.Length ? WarpNames[i] : "Time warp", "of earnings",
-                ShopManager.Plain(shop.timeWarpGold[i]) + " Gold", "button/green", () => shop.buytimeWarp(index), out _));
-        }
-        content.Add(warps);
 
         content.Add(Section("ForGood", "For good", "star"));
         var forGood = Grid("Boosts", m, 2, 2);
