@@ -2,6 +2,7 @@ using Omakase.Engine;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
+using Omakase.Game.Store;
 
 namespace Omakase.Game;
 
@@ -20,6 +21,8 @@ public sealed class GameContent
     public const string LedgerTablesFile = "ledger-tables.json";
     public const string UpgradesFile = "upgrades.json";
     public const string HiresFile = "managers.json";
+    public const string StoreFile = "store.json";
+    public const string GoldUpgradesFile = "gold-upgrades.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -35,6 +38,12 @@ public sealed class GameContent
 
     /// <summary>The manager and accountant cards of each world, by scene name; none when the file could not be used.</summary>
     public HireTables Hires { get; init; } = new();
+
+    /// <summary>The store's products and what the sandbox store charges; none when the file could not be used.</summary>
+    public StoreCatalogue Store { get; init; } = new();
+
+    /// <summary>The gold upgrade rows of each world, by scene name; none when the file could not be used.</summary>
+    public GoldUpgradeTables GoldUpgrades { get; init; } = new();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -81,6 +90,10 @@ public sealed class GameContent
         if (upgrades is null) notices.Add($"The upgrade lists ({UpgradesFile}) could not be read, so no upgrades are sold for now. Your progress is kept.");
         var hires = Read(HiresFile) is { } h ? HireTables.TryParse(h, log, HiresFile) : null;
         if (hires is null) notices.Add($"The managers ({HiresFile}) could not be read, so no managers are hired for now. Your progress is kept.");
+        var store = Read(StoreFile) is { } s ? StoreCatalogue.TryParse(s, log, StoreFile) : null;
+        if (store is null) notices.Add($"The shop's products ({StoreFile}) could not be read, so nothing can be bought with money for now. Your gold and progress are kept.");
+        var goldRows = Read(GoldUpgradesFile) is { } g ? GoldUpgradeTables.TryParse(g, log, GoldUpgradesFile) : null;
+        if (goldRows is null) notices.Add($"The gold upgrades ({GoldUpgradesFile}) could not be read, so none are offered for now. Your gold is kept.");
         return new GameContent
         {
             MainWorld = main,
@@ -89,6 +102,8 @@ public sealed class GameContent
             LedgerTables = ledger ?? LedgerTables.BuiltIn(),
             Upgrades = upgrades ?? new UpgradeTables(),
             Hires = hires ?? new HireTables(),
+            Store = store ?? new StoreCatalogue(),
+            GoldUpgrades = goldRows ?? new GoldUpgradeTables(),
             Notices = notices,
         };
     }

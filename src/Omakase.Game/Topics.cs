@@ -301,4 +301,47 @@ public static class Topics
 
     /// <summary>int: the faster expedition video paid.</summary>
     public const string DoneWatchingBoost = "OnDoneWatchingBoost";
+
+    // ---------- store purchases ----------
+
+    /// <summary>int: the catalogue index of the product to buy (0 to 5 gold packs, 6 the special offer, 7 the starter pack).</summary>
+    public const string BuyChips = "OnBuyChips";
+
+    /// <summary>string: the store product id of the weekend deal to buy.</summary>
+    public const string BuyWeekendDeal = "OnBuyWeekendDeal";
+
+    /// <summary>int 0: the starter pack was bought.</summary>
+    public const string SuccessBuyStarterPack = "OnSuccessBuyStarterPack";
+
+    /// <summary>int 0: the starter pack's offer closes.</summary>
+    public const string CloseStarterPack = "OnCloseStarterPack";
+
+    /// <summary>string: the product id of the weekend deal that was bought; its goods are granted.</summary>
+    public const string SuccessBuyDeals = "OnSuccessBuyDeals";
+
+    /// <summary>string[2] {"Purchase_IAP", label}: a purchase, for analytics.</summary>
+    public const string ReportIap = "OnGA_Report_Iap";
+
+    /// <summary>string[7] {currency, price, item type, item id, cart type, receipt, signature}: a purchase record, for analytics; the receipt and signature are always empty.</summary>
+    public const string BusinessEvent = "OnGA_BusinessEvent";
+
+    // ---------- the gold shop and the gold upgrade list ----------
+
+    /// <summary>double: the index (0, 1 or 2, the whole part) of the gold shop's time warp to offer.</summary>
+    public const string TimeWarpGoldUpgrade = "OnTimeWarpGoldUpgrade";
+
+    /// <summary>double[2] {profit step, gold price}: a permanent multiplier for the gold shop to offer.</summary>
+    public const string AddPermanentMultiplierShop = "OnAddPermanentMultiplierShop";
+
+    /// <summary>int: hours of the managed businesses' earnings to pay at once.</summary>
+    public const string DealsTimeWarpInHour = "OnDealsTimeWarpInHour";
+
+    /// <summary>int: days of the managed businesses' earnings to pay at once.</summary>
+    public const string DealsTimeWarp = "OnDealsTimeWarp";
+
+    /// <summary>int 0: the gold upgrade list sets its rows up again.</summary>
+    public const string RestUpgradesGold = "OnRestUpgradesGold";
+
+    /// <summary>int: the gold upgrade row the advisor buys.</summary>
+    public const string UpgradeAdviser = "OnUpgradeAdviser";
 }

@@ -3,6 +3,7 @@ using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Services.Connectivity;
 using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Services.SignIn;
+using Omakase.Engine.Services.Store;
 using Omakase.Engine.Storage;
 
 namespace Omakase.Engine.Services;
@@ -19,13 +20,17 @@ namespace Omakase.Engine.Services;
 /// </summary>
 public static class DesktopStandIns
 {
-    /// <summary>Each stand-in reads its settings from the data folder; callbacks arrive on worker threads unless a scheduler is given.</summary>
-    public static void Register(SceneHost host, AppFiles files, IServiceScheduler? scheduler = null)
+    /// <summary>
+    /// Each stand-in reads its settings from the data folder; callbacks arrive on worker threads unless a scheduler is
+    /// given. The sandbox store sells the products of <paramref name="storeCatalogue"/>.
+    /// </summary>
+    public static void Register(SceneHost host, AppFiles files, IServiceScheduler? scheduler = null, IReadOnlyList<SandboxProduct>? storeCatalogue = null)
     {
         scheduler ??= new WorkerThreadScheduler(host.Log);
         // The sign-in and the probe are two roads of one start-up and play by one file.
         var services = SignInStandIns.Register(host, files, scheduler: scheduler);
         ConnectivityStandIns.Register(host, files, services, scheduler);
         AdsStandIns.Register(host, files, scheduler: scheduler);
+        PurchaseStandIns.Register(host, files, storeCatalogue ?? [], scheduler: scheduler);
     }
 }

@@ -135,7 +135,8 @@ public abstract class UpgradeList : Component
         }
         if (anyLegacy) Store.Save(ListKey, migrated);
 
-        if (Store.Exists(ListKey) && Store.Load<List<bool>?>(ListKey, null) is { } stored)
+        var saved = Store.Exists(ListKey);
+        if (saved && Store.Load<List<bool>?>(ListKey, null) is { } stored)
         {
             StatusList = stored;
             if (stored.Count < RowCount)
@@ -143,6 +144,12 @@ public abstract class UpgradeList : Component
                 Host.Log.Write($"{ListKey} holds {stored.Count} entries for {RowCount} rows; the rows past them start unbought");
                 while (StatusList.Count < RowCount) StatusList.Add(false);
             }
+        }
+        else if (saved && !anyLegacy)
+        {
+            // The value is kept as it is, for a later version or a hand to mend; the next purchase saves over it.
+            Host.Log.Write($"{ListKey} could not be read as the list of bought rows; every row starts unbought and the saved value is kept");
+            StatusList = migrated;
         }
         else
         {
@@ -295,6 +302,8 @@ public abstract class UpgradeList : Component
     protected void MarkBought(int row)
     {
         SetShown(At(LandRows, row)?.Root, At(PortRows, row)?.Root, false);
+        // A list put in place by a restore may be shorter than the table: the rows past it were unbought.
+        while (StatusList.Count <= row) StatusList.Add(false);
         StatusList[row] = true;
         Store.Save(ListKey, StatusList);
         // A bought row leaves the plan, so a quick buy asked for before the next check cannot reach it.

@@ -19,6 +19,6 @@ public static class GameScenes
         else
             host.Services.Find<StartupNotices>()?.CloseWorld(SceneNames.Resort,
                 $"The Resort is closed: its data ({GameContent.ResortWorldFile}) is missing or damaged. Your city plays on as usual.");
-        StartUpScenes.Register(host);
+        StartUpScenes.Register(host, content.Store);
     }
 }

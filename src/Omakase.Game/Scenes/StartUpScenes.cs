@@ -5,6 +5,7 @@ using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Game.Scenes.Templates;
+using Omakase.Game.Store;
 using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes;
@@ -20,16 +21,17 @@ public static class StartUpScenes
     public const string RewardedAdUnitId = "ca-app-pub-0000000000000000/0000000000";
 
 
-    public static void Register(SceneHost host)
+    /// <param name="store">The store's products, for the purchase client on the kept game timer.</param>
+    public static void Register(SceneHost host, StoreCatalogue? store = null)
     {
-        host.RegisterScene(SceneNames.FirstSplash, BuildSplash);
-        host.RegisterScene(SceneNames.ReloadSplash, BuildSplash);
-        host.RegisterScene(SceneNames.Loading, BuildLoading);
+        host.RegisterScene(SceneNames.FirstSplash, root => BuildSplash(root, store));
+        host.RegisterScene(SceneNames.ReloadSplash, root => BuildSplash(root, store));
+        host.RegisterScene(SceneNames.Loading, root => BuildLoading(root, store));
     }
 
-    private static void BuildSplash(SceneObject root)
+    private static void BuildSplash(SceneObject root, StoreCatalogue? store)
     {
-        AddKeptObjects(root);
+        AddKeptObjects(root, store);
         var (land, port) = AddPanels(root, "Splash", "Preparing the counter...");
         root.Add(new SceneObject("Main Camera", new SplashScript
         {
@@ -40,9 +42,9 @@ public static class StartUpScenes
         }));
     }
 
-    private static void BuildLoading(SceneObject root)
+    private static void BuildLoading(SceneObject root, StoreCatalogue? store)
     {
-        AddKeptObjects(root);
+        AddKeptObjects(root, store);
         var (land, port) = AddPanels(root, "Loading", "Opening the shop...");
         root.Add(new SceneObject("Loader", new LoadingScript { landPanel = land, loadObjPort = port }));
     }
@@ -51,11 +53,12 @@ public static class StartUpScenes
     /// The objects kept across loads, in the order they must wake: a later copy of each (every scene
     /// carries them, so any scene can be the first) destroys itself.
     /// </summary>
-    public static void AddKeptObjects(SceneObject root)
+    public static void AddKeptObjects(SceneObject root, StoreCatalogue? store = null)
     {
         root.Add(new SceneObject("TimeTracker", new TimeTrackerScript(), new AdStatsTracker(), new SignInOnClick()));
         var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = SceneNames.Main }));
         RewardedAdsTemplate.AddToGameTimer(timer, RewardedAdUnitId);
+        StoreTemplate.AddToGameTimer(timer, store ?? new StoreCatalogue());
     }
 
     /// <summary>The splash art with the title and a line of status, once per orientation.</summary>

@@ -29,6 +29,8 @@ public sealed class WorldParts(SceneObject root, SceneObject managers, MoneyMana
     private UpGradeScript? _cashUpgrades;
     private AngelUpGradeScript? _angelUpgrades;
     private SceneObject[]? _upgradePages;
+    private GoldUpGradeScript? _goldUpgrades;
+    private ShopManager? _shop;
 
     public SceneObject Root { get; } = root;
     public SceneObject Managers { get; } = managers;
@@ -65,6 +67,12 @@ public sealed class WorldParts(SceneObject root, SceneObject managers, MoneyMana
 
     /// <summary>The profit boost and the offline earnings, from the boost's builder.</summary>
     public TimeManager Boost { get => Built(_boost); set => _boost = value; }
+
+    /// <summary>The gold upgrade list under "Upgrades", from the gold tab's builder.</summary>
+    public GoldUpGradeScript GoldUpgrades { get => Built(_goldUpgrades); set => _goldUpgrades = value; }
+
+    /// <summary>The gold shop, from the shop's builder.</summary>
+    public ShopManager Shop { get => Built(_shop); set => _shop = value; }
 
     /// <summary>Every popup the popup stack keeps in order, the shell's first.</summary>
     public List<SceneObject> Popups { get; } = [.. shell.Popups];

@@ -26,6 +26,7 @@ public static class WorldScene
     [
         UpgradesTemplate.AddToWorld,
         UpgradeRowTemplate.AddToWorld,
+        GoldUpgradeTemplate.AddToWorld,
         QuickBuyTemplate.AddToWorld,
         GrandMastersTemplate.AddToWorld,
         ManagersTemplate.AddToWorld,
@@ -33,6 +34,8 @@ public static class WorldScene
         RewardedAdsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,
         AddBusinesses,
+        ShopTemplate.AddToWorld,
+        AdvisorTemplate.AddToWorld,
         MilestonePopupTemplate.AddToWorld,
         AdBoostScreenTemplate.AddToWorld,
         TutorialTemplate.AddToWorld,
@@ -57,7 +60,7 @@ public static class WorldScene
     /// </summary>
     public static WorldParts BuildShell(SceneObject root, WorldDefinition world, GameContent content)
     {
-        StartUpScenes.AddKeptObjects(root);
+        StartUpScenes.AddKeptObjects(root, content.Store);
 
         var money = new MoneyManager { worldName = world.WorldName };
         content.LedgerTables.ApplyTo(money);

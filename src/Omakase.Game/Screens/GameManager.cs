@@ -103,6 +103,9 @@ public sealed class GameManager : Component
     /// <summary>What the special offer's buy button opens, one per layout, while there is no store.</summary>
     public SceneObject[] purchaseNotice = [];
 
+    /// <summary>The special offer's price labels, one per layout; the shop writes the store's price there.</summary>
+    public Text?[] specialOfferPrice = [];
+
     public SceneObject? launchPopLand;
     public SceneObject? launchPopPort;
 
@@ -372,11 +375,12 @@ public sealed class GameManager : Component
 
     public void OnCloseSpecialoffer() => OnCloseScreen(SpecialOfferScreen);
 
-    /// <summary>The special offer's buy button: there is nothing to buy with yet, and the player is told so.</summary>
+    /// <summary>The special offer's buy button: the shop buys it; without a shop the player is told there is nothing to buy with.</summary>
     public void OnBuySpecialOffer()
     {
         Bus.Send(Topics.PopButton, 1);
-        ShowPurchaseNotice(true);
+        if (BuySpecialOffer is { } buy) buy();
+        else ShowPurchaseNotice(true);
     }
 
     public void OnClosePurchaseNotice()
@@ -423,6 +427,9 @@ public sealed class GameManager : Component
 
     /// <summary>Gives the rate-us prompt its chance after a reward.</summary>
     internal Action CheckRateReview = () => { };
+
+    /// <summary>Buys the special offer from the store; null while the world has no shop.</summary>
+    internal Action? BuySpecialOffer;
 
     private bool HasBoostLeftToday() => BoostAdsLeftToday() != 0;
 

@@ -368,6 +368,80 @@ public sealed class MainSceneWindowTests : WindowTest
         Run(window, Landscape, 0.2);
     }
 
+    /// <summary>Frames until the condition holds, for answers that come from the services' threads; fails after a while.</summary>
+    private static void RunUntil(GameWindow window, Vector2 size, Func<bool> done, string what)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < limit, what + " did not happen");
+            Run(window, size, 0.1);
+        }
+    }
+
+    [Fact]
+    public void A_gold_pack_bought_in_the_sandbox_sheet_then_a_time_warp_and_the_chef_s_advice_draw_in_the_window()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, Omakase.Engine.Services.Store.PurchaseStandInSettings.FileName), """{ "answer": "Ask", "delaySeconds": 0 }""");
+        var (gold, cash) = PlayMainScene((host, window) =>
+        {
+            var gm = host.FindComponent<GameManager>("GameManager")!;
+            var money = host.FindComponent<MoneyManager>("Managers/MoneyManager")!;
+            var store = host.FindComponent<IAP_Script>("GameTimer")!;
+            var shop = host.FindComponent<ShopManager>(ShopManager.ObjectName)!;
+            var sheet = host.FindComponent<PurchaseSheet>("GameTimer/" + PurchaseSheet.ObjectName)!;
+            RunUntil(window, Landscape, store.IsInitialized, "The store's start");
+            var card = host.Find(GeneratorScript.CardsPath)!.GetChild(0).GetComponent<GeneratorScript>()!;
+            host.Bus.Send(card.Code.HireManagerTopic, "HireManager");
+
+            gm.OnShowScreen(ScreenTable.Shop);
+            Run(window, Landscape, ShopManager.PriceLabelSeconds + 0.5);
+            Screenshot(window, Landscape, "shop-landscape.png");
+            var goldBefore = money.TotalGold;
+            Tap(window, Landscape, shop.iapBtns[1]!.GameObject.Parent!);
+            RunUntil(window, Landscape, () => sheet.Current is not null, "The purchase sheet");
+            Screenshot(window, Landscape, "purchase-sheet-landscape.png");
+            Tap(window, Landscape, sheet.sheetLandScape!.Find("Card/BuyBtn")!);
+            RunUntil(window, Landscape, () => money.TotalGold > goldBefore, "The gold pack's grant");
+            var goldGained = money.TotalGold - goldBefore;
+
+            var cashBefore = money.totalMoney;
+            Tap(window, Landscape, host.Find("LandscapeCanvas/LandscapePanel/Screens/Shop/Panel/Body/List/Content/Warps/Warp0/BuyBtn")!);
+            Run(window, Landscape, 0.3);
+            Screenshot(window, Landscape, "time-warp-question-landscape.png");
+            Tap(window, Landscape, host.Find("LandscapeCanvas/ShopQuestion/Panel/YesBtn")!);
+            Run(window, Landscape, 0.3);
+            var cashGained = money.totalMoney - cashBefore;
+            Run(window, Portrait, 0.5);
+            Screenshot(window, Portrait, "shop-portrait.png");
+
+            gm.OnShowScreen(GameManager.UpgradesScreen);
+            gm.OnSwitchScreen(2);
+            Run(window, Landscape, GoldUpGradeScript.CheckSeconds + 0.5);
+            Screenshot(window, Landscape, "upgrades-gold-landscape.png");
+
+            var advisor = host.FindComponent<AdvisorScript>(AdvisorScript.ObjectName)!;
+            host.Bus.Send(Topics.IncrementMoney, 1e6);
+            foreach (var (size, suffix) in new[] { (Landscape, "landscape"), (Portrait, "portrait") })
+            {
+                gm.OnShowScreen(GameManager.MainScreen);
+                advisor.OnShowTip();
+                Run(window, size, 0.4);
+                Screenshot(window, size, "advisor-tip-" + suffix + ".png");
+                advisor.OnCloseTipPopup();
+                advisor.OnShowAdvisor();
+                Run(window, size, 0.4);
+                Screenshot(window, size, "advisor-" + suffix + ".png");
+                advisor.OnCloseAdviser();
+            }
+            return (goldGained, cashGained);
+        });
+
+        Assert.Equal(320, gold);
+        Assert.True(cash > 0, "the time warp paid nothing");
+    }
+
     private static (byte R, byte G, byte B)[] Pixels(GameWindow window, Vector2 size)
     {
         var image = window.Capture((int)size.X, (int)size.Y);

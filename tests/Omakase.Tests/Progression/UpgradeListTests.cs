@@ -180,4 +180,48 @@ public sealed class UpgradeListTests : IDisposable
         Assert.True(Manager.menucircle[ScreenTable.UpgradesBadge].ActiveSelf);
         Assert.StartsWith("Total Grand Masters ", Angel.Text_TotalAngel[0]!.Content);
     }
+
+    // A cloud restore puts its own lists in place of the live ones without a refresh, and an older record's are shorter.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_purchase_on_a_list_that_a_restore_made_shorter_charges_once_and_marks_the_row(bool angel)
+    {
+        UpgradeList list = angel ? Angel : Cash;
+        list.StatusList = [];
+        var price = list.upgradeCost[0];
+        Run.Grant(price);
+        GrandMasters(price);
+        var money = Run.Money.totalMoney;
+
+        list.OnUpProfit(0);
+        if (angel) Angel.OnAcceptSpendProgrammer();
+
+        Assert.True(list.StatusList[0]);
+        if (angel) Assert.Equal(0, _world.GrandMastersOwned);
+        else Assert.Equal(money - price, Run.Money.totalMoney, 6);
+        Assert.True(Run.Host.Store.Load<List<bool>?>(list.ListKey, null)![0]);
+    }
+
+    [Theory]
+    [InlineData(UpGradeScript.UpgradeListStem)]
+    [InlineData(AngelUpGradeScript.AngelUpgradeListStem)]
+    public void A_saved_list_that_cannot_be_read_is_told_every_row_starts_unbought_and_the_saved_value_is_kept(string stem)
+    {
+        var key = stem + World;
+        Run.Host.Store.Save(key, "scrambled");
+        Run.Grant(123);
+        var money = Run.Money.totalMoney;
+        Run.Host.Store.Save(AngelUpGradeScript.TotalAngelStem + World, 7.0);
+
+        Restart();
+
+        var list = stem == UpGradeScript.UpgradeListStem ? (UpgradeList)Cash : Angel;
+        Assert.Contains(Run.Lines(), l => l.Contains(key, StringComparison.Ordinal) && l.Contains("could not be read", StringComparison.Ordinal));
+        Assert.Equal(list.RowCount, list.StatusList.Count);
+        Assert.DoesNotContain(true, list.StatusList);
+        Assert.Equal("scrambled", Run.Host.Store.Load<string?>(key, null));
+        Assert.Equal(money, Run.Money.totalMoney);
+        Assert.Equal(7, _world.GrandMastersOwned);
+    }
 }

@@ -17,8 +17,10 @@ public sealed class DesktopStandInsTests
         .ToArray();
 
     // The schedulers are the stand-ins' own plumbing, and the ad screen is a place the game offers: neither is a service.
+    // The purchase sheet is such a place too, and the store's controller is what the store hands over once it answers.
     private static bool IsService(Type i) =>
-        i.Namespace?.StartsWith(Root + ".", StringComparison.Ordinal) == true && i.Namespace != Root + ".Scheduling" && i.Name != "IAdVideoScreen";
+        i.Namespace?.StartsWith(Root + ".", StringComparison.Ordinal) == true && i.Namespace != Root + ".Scheduling" && i.Name != "IAdVideoScreen"
+        && i.Name is not ("IPurchaseSheet" or "StoreController");
 
     [Fact]
     public void Each_stand_in_is_named_Desktop_and_its_interface_and_lives_in_the_interface_s_folder()

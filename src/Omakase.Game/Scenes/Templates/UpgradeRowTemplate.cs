@@ -72,8 +72,20 @@ public static class UpgradeRowTemplate
         return rows;
     }
 
+    /// <summary>The rows of the gold tab, in one layout: the description under the title, and the price on the buy button.</summary>
+    internal static UpgradeRow?[] GoldRows(SceneObject list, string stem, int count, bool portrait)
+    {
+        var rows = new UpgradeRow?[count];
+        for (var i = 0; i < count; i++)
+        {
+            rows[i] = Row(stem + i, portrait ? Portrait : Landscape, border: true, priceOnButton: true);
+            list.Add(rows[i]!.Root);
+        }
+        return rows;
+    }
+
     // One row: the icon in a white circle at the left, title over effect and price, the buy button at the right.
-    private static UpgradeRow Row(string name, Metrics m, bool border)
+    private static UpgradeRow Row(string name, Metrics m, bool border, bool priceOnButton = false)
     {
         var row = Panel(name, new Vector2(0, m.Height), Palette.Cream);
         var back = row.Get<Image>();
@@ -88,12 +100,12 @@ public static class UpgradeRowTemplate
             .Fill(textLeft, 8, textRight, m.Height / 2));
         row.Add(Label("Text02", "", m.EffectSize, Palette.InkSoft, out var effect, TextAlignment.MiddleLeft, wrap: true)
             .Fill(textLeft, m.Height / 2 - 4, textRight, 8));
-        var buy = row.Add(TextButton("BuyBtn", "button/grey", "Buy", 24, () => { })
+        var buy = row.Add(TextButton("BuyBtn", "button/grey", "Buy", 24, () => { }, out var caption)
             .At(MiddleRight, -14, 0, m.Button.X, m.Button.Y, MiddleRight));
         Image? borderImage = null;
         if (border)
             borderImage = buy.Add(Flat("Border", Palette.InkSoft, radius: 3).Span(BottomLeft, Vector2.One, BottomCentre, new Vector2(0, -6), new Vector2(-24, 6))).Get<Image>();
-        return new UpgradeRow(row, icon, title, effect, buy.Get<Button>(), buy.Get<Image>(), borderImage);
+        return new UpgradeRow(row, icon, title, effect, buy.Get<Button>(), buy.Get<Image>(), borderImage, priceOnButton ? caption : null);
     }
 
     // The Grand Masters owned, over the Grand-Master rows, in the ink of the rows on the light page.

@@ -1,0 +1,8 @@
+namespace Omakase.Engine.Services.Store;
+
+public enum InitializationFailureReason
+{
+    PurchasingUnavailable,
+    NoProductsAvailable,
+    AppNotKnown,
+}
