@@ -48,7 +48,10 @@ public sealed class AngelUpGradeScript : UpgradeList
     protected override string BuyingTopic => Topics.ChangeStatusBuyingAngle;
     protected override string QuickBuyReport => "OnBuyAll_Godfather";
     protected override int Badge => MenuBadge;
-    protected override double Balance => Store.Exists(TotalAngelStem + World) ? Store.Load(TotalAngelStem + World, 0.0) : 0;
+    // Read at every check: the key is made once.
+    private string? _balanceKey;
+
+    protected override double Balance => Store.Exists(_balanceKey ??= TotalAngelStem + World) ? Store.Load(_balanceKey, 0.0) : 0;
     protected override bool CumulativeMarks => true;
     protected override UpgradeRow?[] LandRows => AngelUpgradeObject;
     protected override UpgradeRow?[] PortRows => AngelUpgradeObjectPort;

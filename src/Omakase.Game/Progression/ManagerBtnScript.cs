@@ -84,6 +84,9 @@ public sealed class ManagerBtnScript : Component
         MoneyManagerObj ??= Host.FindComponent<MoneyManager>("Managers/MoneyManager");
         investorManagerObj ??= Host.FindComponent<InvestorManager>(InvestorManager.ScenePath);
         nameString = [.. genNames_Code];
+        _managerKeys = nameString.Select(code => KeyOf(code, GeneratorCode.TagHasManager)).ToArray();
+        _accountantKeys = Enumerable.Range(0, nameStringAngel.Length)
+            .Select(i => ToolKey(i) ?? KeyOf(nameStringAngel[i], GeneratorCode.TagHasAccountant)).ToArray();
         numManager = LoadOrSeed(ManagersKey);
         numManagerAngel = LoadOrSeed(AccountantsKey);
         if (nameManagerStringDiscript.Length < nameString.Length) Array.Resize(ref nameManagerStringDiscript, nameString.Length);
@@ -132,25 +135,27 @@ public sealed class ManagerBtnScript : Component
 
     private static T? Entry<T>(T[] list, int i) => (uint)i < (uint)list.Length ? list[i] : default;
 
-    private bool Tag(string? code, string tag)
-    {
-        if (string.IsNullOrEmpty(code)) return false;
-        var key = GeneratorCode.KeyOf(code, tag);
-        return Store.Exists(key) && Store.Load(key, false);
-    }
+    // The checker reads every card's tags twice a second: their keys are made once, when the component is enabled.
+    private string?[] _managerKeys = [], _accountantKeys = [];
 
-    public bool HasManager(int card) => Tag(Entry(nameString, card), GeneratorCode.TagHasManager);
+    private static string? KeyOf(string? code, string tag) => string.IsNullOrEmpty(code) ? null : GeneratorCode.KeyOf(code, tag);
+
+    private bool Tag(string? key) => key is not null && Store.Exists(key) && Store.Load(key, false);
+
+    public bool HasManager(int card) => Tag(Entry(_managerKeys, card));
 
     /// <summary>
     /// Whether accountant card i is taken: its business has its accountant, or, for a tool card, the tool is bought
     /// in this world (the tool's own key, kept through a prestige, so a tool is never sold twice).
     /// </summary>
-    public bool HasAccountant(int card) => ToolKey(card) is { } key
-        ? Store.Exists(key)
-        : Tag(Entry(nameStringAngel, card), GeneratorCode.TagHasAccountant);
+    public bool HasAccountant(int card) => IsTool(card)
+        ? Entry(_accountantKeys, card) is { } key && Store.Exists(key)
+        : Tag(Entry(_accountantKeys, card));
 
     /// <summary>Whether accountant card i serves a business of this world or sells a tool; a target such as "All" or "Investor" has no one to serve.</summary>
-    public bool Serves(int card) => ToolKey(card) is not null || Array.IndexOf(genNames_Code, Entry(nameStringAngel, card)) >= 0;
+    public bool Serves(int card) => IsTool(card) || Array.IndexOf(genNames_Code, Entry(nameStringAngel, card)) >= 0;
+
+    private bool IsTool(int card) => Entry(nameStringAngel, card) is QuickBuyTarget or EzBuyTarget;
 
     private string? ToolKey(int card) => Entry(nameStringAngel, card) switch
     {

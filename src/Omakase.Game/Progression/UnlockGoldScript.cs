@@ -300,7 +300,7 @@ public sealed class UnlockGoldScript : Component
         hasUnlock = false;
     }
 
-    private IEnumerable<SceneObject> Blocks(int step) => Pair(At(nameblocks, step), At(nameblocksPort, step));
+    private TwinPair<SceneObject> Blocks(int step) => Pair(At(nameblocks, step), At(nameblocksPort, step));
 
     private static string Entry(string[] table, int k) => (uint)k < (uint)table.Length ? table[k] ?? "" : "";
 

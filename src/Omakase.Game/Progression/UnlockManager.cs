@@ -59,7 +59,10 @@ public sealed class UnlockManager : Component
     private string _counter = "";
     private int _counterShown = -1;
 
-    private string TotalKey => UnlockSript.TotalUnlocksStem + (moneymanager?.worldName ?? "");
+    // Read every frame: the key is made once.
+    private string? _totalKey;
+
+    private string TotalKey => _totalKey ??= UnlockSript.TotalUnlocksStem + (moneymanager?.worldName ?? "");
 
     /// <summary>A track popup of kind "Gold" waits for its close control.</summary>
     public bool WaitsForClose => popupFlag;

@@ -213,7 +213,7 @@ public sealed class UnlockSript : Component
         Bus.Send(Topics.StartChangeScene, SceneNames.ReloadSplash);
     }
 
-    private IEnumerable<SceneObject> Blocks(int milestone) => Pair(At(nameblocks, milestone), At(nameblocksPorts, milestone));
+    private TwinPair<SceneObject> Blocks(int milestone) => Pair(At(nameblocks, milestone), At(nameblocksPorts, milestone));
 
     private string Title(int k) => (uint)k < (uint)unlockName.Length ? unlockName[k] ?? "" : "";
 

@@ -31,6 +31,8 @@ public sealed class UpGradeScript : UpgradeList
     /// <summary>Whether the main tutorial has done a step (the world's tutorial answers; none: no step is done).</summary>
     internal Func<int, bool> TutorialStepDone = _ => false;
 
+    private string? _ezOwnedKey;
+
     /// <summary>The Ez-buy target: the first visible row at the last check, and its icon.</summary>
     public int EzNumGetNumber;
     public string? EzSpriteGet;
@@ -83,7 +85,7 @@ public sealed class UpGradeScript : UpgradeList
 
     protected override void AfterCheck()
     {
-        if (!Store.Exists(EzBuyUpgradeScript.OwnedStem + World)) return;
+        if (!Store.Exists(_ezOwnedKey ??= EzBuyUpgradeScript.OwnedStem + World)) return;
         Bus.Send(Topics.ChangeIconEzBuy, EzSpriteGet ?? "");
         Bus.Send(Topics.ChangeStatusEzBuy, new[] { OnEzUpgradeTool ? 1.0 : 0.0, Effect(EzNumGetNumber) });
     }

@@ -221,11 +221,13 @@ public abstract class UpgradeList : Component
         _checker = StartRoutine(OnCheckBuy());
     }
 
+    private static readonly Wait CheckPause = Wait.Seconds(CheckSeconds);
+
     private IEnumerator OnCheckBuy()
     {
         while (OnStarChecking)
         {
-            yield return Wait.Seconds(CheckSeconds);
+            yield return CheckPause;
             CheckRows();
             yield return Wait.NextFrame;
         }

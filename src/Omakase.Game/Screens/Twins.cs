@@ -10,11 +10,7 @@ namespace Omakase.Game.Screens;
 public static class Twins
 {
     /// <summary>The copies that exist, landscape first.</summary>
-    public static IEnumerable<T> Pair<T>(T? landscape, T? portrait) where T : class
-    {
-        if (landscape is not null) yield return landscape;
-        if (portrait is not null) yield return portrait;
-    }
+    public static TwinPair<T> Pair<T>(T? landscape, T? portrait) where T : class => new(landscape, portrait);
 
     /// <summary>Entry <paramref name="index"/> of a list of screens or badges, or null past its end.</summary>
     public static SceneObject? At(SceneObject[] list, int index) => (uint)index < (uint)list.Length ? list[index] : null;
