@@ -298,4 +298,12 @@ public static class Topics
 
     /// <summary>int: the faster expedition video paid.</summary>
     public const string DoneWatchingBoost = "OnDoneWatchingBoost";
+
+    // ---------- the event businesses and their launch ads ----------
+
+    /// <summary>int 0: an event business was bought or opened; the launch-ad buttons follow.</summary>
+    public const string ShowWatchLauch = "OnShowWatchLauch";
+
+    /// <summary>float: seconds a paid launch ad takes off the openings still counting down.</summary>
+    public const string ReduceTimeLaunch = "OnReduceTimeLaunch";
 }

@@ -32,6 +32,7 @@ public static class WorldScene
         OfferTemplate.AddToWorld,
         RewardedAdsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,
+        EventsTemplate.AddToWorld,
         AddBusinesses,
         MilestonePopupTemplate.AddToWorld,
         AdBoostScreenTemplate.AddToWorld,
@@ -86,6 +87,11 @@ public static class WorldScene
     /// </summary>
     private static void AddBusinesses(WorldParts world)
     {
+        if (world.World.EarlierCards)
+        {
+            EarlierCardsTemplate.AddToWorld(world);
+            return;
+        }
         var (land, port) = (world.Shell.Landscape, world.Shell.Portrait);
         var generators = new SceneObject(MainGeneratorScript.ObjectName);
         var cards = generators.Add(new SceneObject("LandScape"));
