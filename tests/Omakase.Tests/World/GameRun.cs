@@ -132,8 +132,11 @@ public sealed class GameRun : IDisposable
     /// <summary>From the main screen: the footer's events button, then the events tab.</summary>
     public void OpenEventsTab()
     {
-        Tap(LandEvents);
-        Advance(Frame);
+        if (Host.Find("LandscapeCanvas/LandscapePanel/Screens/Events") is not { ActiveSelf: true })
+        {
+            Tap(LandEvents);
+            Advance(Frame);
+        }
         Tap(LandEventsBody + "EventsTab");
         Advance(Frame);
     }

@@ -101,8 +101,10 @@ public static class EventsTemplate
             .At(BottomCentre, 0, 0, 380, 62).Hidden());
 
         var popup = PopupTemplate.Build(PopupName + suffix, "Open sooner", "lightning", m.Popup, onClose: launch.OnCloseLaunchPopup, footer: 96);
-        popup.Body.Add(new SceneObject("LookingToLunch").Fill(24, 20, 24, 20).With(
-            Label("MessageText", "", 28, Palette.Ink, wrap: true).Fill()));
+        // The message sits on the popup itself, where the launch-ad manager looks for it, over the panel's body.
+        popup.Root.Add(new SceneObject("LookingToLunch")
+            .At(Centre, 0, PopupTemplate.RibbonHeight * 0.15f - 25, m.Popup.X - 96, m.Popup.Y - 230).With(
+                Label("MessageText", "", 28, Palette.Ink, wrap: true).Fill()));
         popup.Panel.Add(TextButton("WatchBtn", "button/green", "Watch", 30, () =>
         {
             launch.OnCloseLaunchPopup();
