@@ -190,12 +190,12 @@ public static class BackdropArt
     }
 
     // The old school's palette.
-    private static readonly Rgba DuskTop = Rgba.Hex("#3B2147");
-    private static readonly Rgba DuskLow = Rgba.Hex("#F09A5A");
-    private static readonly Rgba Hills = Rgba.Hex("#6A3E4E");
+    private static readonly Rgba DuskTop = Rgba.Hex("#B0506A");
+    private static readonly Rgba DuskLow = Rgba.Hex("#FFC27A");
+    private static readonly Rgba Hills = Rgba.Hex("#8E5A62");
     private static readonly Rgba Timber = Rgba.Hex("#4A2A1C");
     private static readonly Rgba Curtain = Rgba.Hex("#2F4A78");
-    private static readonly Rgba Street = Rgba.Hex("#5C4033");
+    private static readonly Rgba Street = Rgba.Hex("#A07850");
 
     /// <summary>The old school: a street of wooden stalls at dusk, curtains over their doors and paper lanterns lit.</summary>
     public static void OldSchool(PixelCanvas c, float w, float h)
