@@ -1,6 +1,7 @@
 using Omakase.Engine;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
+using Omakase.Game.Economy.Events;
 using Omakase.Game.Progression;
 using Omakase.Game.Store;
 
@@ -23,11 +24,19 @@ public sealed class GameContent
     public const string HiresFile = "managers.json";
     public const string StoreFile = "store.json";
     public const string GoldUpgradesFile = "gold-upgrades.json";
+    public const string OldSchoolWorldFile = "oldschool-world.json";
+    public const string EventsFile = "events.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
     /// <summary>Null when its file could not be used: the main world plays and travel there is refused.</summary>
     public required WorldCatalog? ResortWorld { get; init; }
+
+    /// <summary>The world of the earlier cards; null when its file could not be used, and travel there is refused.</summary>
+    public WorldCatalog? OldSchoolWorld { get; init; }
+
+    /// <summary>The main world's event businesses and calculators; the built-in ones when the file could not be used.</summary>
+    public EventTables Events { get; init; } = EventTables.BuiltIn();
 
     public required TitleTables Titles { get; init; }
 
@@ -82,6 +91,10 @@ public sealed class GameContent
         var notices = new List<string>();
         var resort = World(ResortWorldFile);
         if (resort is null) notices.Add($"The Resort's data ({ResortWorldFile}) is missing or damaged, so the Resort stays closed for now. Your city plays on as usual.");
+        var oldSchool = World(OldSchoolWorldFile);
+        if (oldSchool is null) notices.Add($"The Old School's data ({OldSchoolWorldFile}) is missing or damaged, so the Old School stays closed for now. Your city plays on as usual.");
+        var events = Read(EventsFile) is { } ev ? EventTables.TryParse(ev, log, EventsFile) : null;
+        if (events is null) notices.Add($"The event businesses ({EventsFile}) could not be read; their built-in prices and opening times stand in.");
         var titles = Read(TitlesFile) is { } t ? TitleTablesLoader.TryParse(t, log, TitlesFile) : null;
         if (titles is null) notices.Add($"The names of the upgrades and milestones ({TitlesFile}) could not be read; the built-in names stand in.");
         var ledger = Read(LedgerTablesFile) is { } l ? LedgerTables.TryLoad(l, log, LedgerTablesFile) : null;
@@ -98,6 +111,8 @@ public sealed class GameContent
         {
             MainWorld = main,
             ResortWorld = resort,
+            OldSchoolWorld = oldSchool,
+            Events = events ?? EventTables.BuiltIn(),
             Titles = titles ?? new TitleTables(),
             LedgerTables = ledger ?? LedgerTables.BuiltIn(),
             Upgrades = upgrades ?? new UpgradeTables(),

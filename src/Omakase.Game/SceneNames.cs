@@ -17,4 +17,7 @@ public static class SceneNames
 
     /// <summary>The second world: a seaside resort with its own ten businesses.</summary>
     public const string Resort = "Resort";
+
+    /// <summary>The third world: the earlier sushi bars, whose cards add their boosts up.</summary>
+    public const string OldSchool = "OldSchool";
 }

@@ -344,4 +344,12 @@ public static class Topics
 
     /// <summary>int: the gold upgrade row the advisor buys.</summary>
     public const string UpgradeAdviser = "OnUpgradeAdviser";
+
+    // ---------- the event businesses and their launch ads ----------
+
+    /// <summary>int 0: an event business was bought or opened; the launch-ad buttons follow.</summary>
+    public const string ShowWatchLauch = "OnShowWatchLauch";
+
+    /// <summary>float: seconds a paid launch ad takes off the openings still counting down.</summary>
+    public const string ReduceTimeLaunch = "OnReduceTimeLaunch";
 }

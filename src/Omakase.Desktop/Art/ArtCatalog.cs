@@ -57,6 +57,7 @@ public static class ArtCatalog
         ["splash/portrait"] = Picture(SplashArt.Draw),
         ["backdrop/city"] = Picture(BackdropArt.City),
         ["backdrop/seaside"] = Picture(BackdropArt.Seaside),
+        ["backdrop/oldschool"] = Picture(BackdropArt.OldSchool),
         ["video/backdrop"] = Picture(VideoArt.Backdrop),
         ["video/rays"] = Icon(VideoArt.Rays),
         ["video/belt"] = Picture(VideoArt.Belt),

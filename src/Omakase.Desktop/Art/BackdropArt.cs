@@ -188,4 +188,40 @@ public static class BackdropArt
         var random = new Random(seed);
         for (var i = 0; i < count; i++) draw((float)random.NextDouble() * w, (float)random.NextDouble() * h, (float)random.NextDouble());
     }
+
+    // The old school's palette.
+    private static readonly Rgba DuskTop = Rgba.Hex("#B0506A");
+    private static readonly Rgba DuskLow = Rgba.Hex("#FFC27A");
+    private static readonly Rgba Hills = Rgba.Hex("#8E5A62");
+    private static readonly Rgba Timber = Rgba.Hex("#4A2A1C");
+    private static readonly Rgba Curtain = Rgba.Hex("#2F4A78");
+    private static readonly Rgba Street = Rgba.Hex("#A07850");
+
+    /// <summary>The old school: a street of wooden stalls at dusk, curtains over their doors and paper lanterns lit.</summary>
+    public static void OldSchool(PixelCanvas c, float w, float h)
+    {
+        var u = MathF.Min(w, h) / 100f;
+        var ground = h * (h > w ? 0.8f : 0.74f);
+        c.Fill(Shape.Rect(0f, 0f, w, h), Paint.Vertical(0f, DuskTop, ground, DuskLow));
+        c.Soft(Shape.Circle(w * 0.25f, ground - 8f * u, 12f * u), Rgba.Hex("#FFD27A"), 10f * u, 0.5f);
+        c.Fill(Shape.Ellipse(w * 0.2f, ground, w * 0.45f, 18f * u), Hills, 0.8f);
+        c.Fill(Shape.Ellipse(w * 0.8f, ground, w * 0.4f, 14f * u), Hills.Darker(0.2f), 0.9f);
+        c.Fill(Shape.Rect(0f, ground, w, h - ground), Paint.Vertical(ground, Street, h, Street.Darker(0.35f)));
+        var random = new Random(7);
+        for (var x = -2f * u; x < w;)
+        {
+            var width = (18f + (float)random.NextDouble() * 8f) * u;
+            var top = ground - (16f + (float)random.NextDouble() * 6f) * u;
+            // A stall: its timber front, an eave over it and a curtain in its door.
+            c.Fill(Shape.Rect(x, top, width, ground - top), Timber);
+            c.Fill(Shape.Polygon(x - 2f * u, top, x + width / 2f, top - 6f * u, x + width + 2f * u, top), Timber.Darker(0.3f));
+            var door = (X: x + width * 0.25f, W: width * 0.5f);
+            c.Fill(Shape.Rect(door.X, top + 3f * u, door.W, 5f * u), Curtain);
+            c.Fill(Shape.Rect(door.X, top + 8f * u, door.W, ground - top - 8f * u), Rgba.Hex("#FFC766"), 0.55f);
+            var lantern = (X: x + width * 0.12f, Y: top + 5f * u);
+            c.Soft(Shape.Circle(lantern.X, lantern.Y, 3f * u), Rgba.Hex("#FF8A4A"), 2f * u, 0.35f);
+            c.Fill(Shape.Ellipse(lantern.X, lantern.Y, 1.6f * u, 2.2f * u), Paint.Vertical(lantern.Y - 2.2f * u, Rgba.Hex("#FF6B4A"), lantern.Y + 2.2f * u, Rgba.Hex("#B8281E")));
+            x += width + (3f + (float)random.NextDouble() * 4f) * u;
+        }
+    }
 }

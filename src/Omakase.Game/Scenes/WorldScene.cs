@@ -33,6 +33,7 @@ public static class WorldScene
         OfferTemplate.AddToWorld,
         RewardedAdsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,
+        EventsTemplate.AddToWorld,
         AddBusinesses,
         ShopTemplate.AddToWorld,
         AdvisorTemplate.AddToWorld,
@@ -90,6 +91,8 @@ public static class WorldScene
     /// </summary>
     private static void AddBusinesses(WorldParts world)
     {
+        SceneObject? mirror = null;
+        var otherCard = world.World.EarlierCards ? EarlierCardsTemplate.Cards(world, out mirror) : null;
         var (land, port) = (world.Shell.Landscape, world.Shell.Portrait);
         var generators = new SceneObject(MainGeneratorScript.ObjectName);
         var cards = generators.Add(new SceneObject("LandScape"));
@@ -103,9 +106,10 @@ public static class WorldScene
                 port.BusinessList.Add(portCard.Card);
                 BusinessCardTemplate.LockIcon(b.Icon, landCard, portCard);
                 return cards.Add(new SceneObject(b.Code));
-            }, out var openGallery);
+            }, out var openGallery, otherCard);
         generators.AddComponent(main);
         world.Root.Add(generators);
+        if (mirror is not null) world.Root.Add(mirror);
         world.Catalog = main;
         world.OpenGallery = openGallery;
         world.Popups.AddRange([gallery.Landscape, gallery.Portrait]);

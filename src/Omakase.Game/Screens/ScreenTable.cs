@@ -22,6 +22,7 @@ public static class ScreenTable
     public const int PrizeWheel = 12;
     public const int Milestones = 13;
     public const int SpecialOffer = 14;
+    public const int Events = 15;
 
     /// <summary>The badge the three upgrade checkers share.</summary>
     public const int UpgradesBadge = 0;
@@ -55,6 +56,8 @@ public static class ScreenTable
         new(Milestones, "Milestones", "Milestones", "lock",
             Menu: new("Milestones", "lock", 100)),
         new(SpecialOffer, "SpecialOffer", "Special Offer", "lightning", Small: true, Overlay: true),
+        new(Events, "Events", "Events", "lightning",
+            Menu: new("Events", "lightning", 105)),
     ];
 
     /// <summary>What the tutorial hears when the menu opens.</summary>

@@ -7,8 +7,10 @@ using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
+using Omakase.Game.Economy.Events;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Progression;
+using Omakase.Game.Scenes.Templates;
 using Omakase.Game.Screens;
 using Omakase.Game.Store;
 using Raylib_cs;
@@ -358,6 +360,58 @@ public sealed class MainSceneWindowTests : WindowTest
         Assert.True(firstTapDone, "the tap on the first business did not end step 0");
         Assert.True(levelShown, "no bubble shows once a level is affordable");
         Assert.True(dimmed > 1280 * 720 / 2, $"the level step's cover changed only {dimmed} pixels");
+    }
+
+    [Fact]
+    public void An_event_business_is_bought_shortened_by_a_launch_ad_opened_and_its_world_of_earlier_cards_played()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, AdStandInSettings.FileName), """{ "loadDelaySeconds": 0.2, "videoLengthSeconds": 2 }""");
+        const string body = "LandscapeCanvas/LandscapePanel/Screens/Events/Panel/Body/";
+        var (opened, scene, earned) = PlayMainScene((host, window) =>
+        {
+            var events = host.FindComponent<BusinessManagerScript>("Managers/" + BusinessManagerScript.ObjectName)!;
+            SceneObject At(string path) => host.Find(path) ?? throw new InvalidOperationException("Nothing at " + path);
+            void Both(string name)
+            {
+                Run(window, Landscape, 0.6);
+                Screenshot(window, Landscape, name + "-landscape.png");
+                Run(window, Portrait, 0.6);
+                Screenshot(window, Portrait, name + "-portrait.png");
+                Run(window, Landscape, 0.3);
+            }
+
+            host.Bus.Send(Topics.IncrementMoney, events.AmountBusiness[1] + 20_000);
+            Tap(window, Landscape, At("LandscapeCanvas/Main/Footer/" + EventsTemplate.ButtonName));
+            Both("mission-control");
+            Tap(window, Landscape, At(body + "EventsTab"));
+            Tap(window, Landscape, At(body + "EventsPanel/Cards/Event1/Side/OpeningBtn"));
+            Assert.True(events.timerLaunch[1]);
+            Both("events-opening");
+
+            WaitForVideo(window, host.FindComponent<AdManagerScript>("Managers/AdManager")!);
+            Tap(window, Landscape, At(body + "EventsPanel/LaunchAdBtn"));
+            Run(window, Landscape, 0.5);
+            Screenshot(window, Landscape, "launch-ad-landscape.png");
+            Tap(window, Landscape, At("LandscapeCanvas/LandscapePanel/" + EventsTemplate.PopupName + "/Panel/WatchBtn"));
+            Run(window, Landscape, 4.5);
+            Assert.True(events.OSB_Business, "the launch ad did not open the Old School");
+            Both("events-open");
+
+            Tap(window, Landscape, At(body + "EventsPanel/Cards/Event1/Side/LaunchBtn"));
+            Run(window, Landscape, SceneLoading.CoverSeconds + 1);
+            var card = host.Find(GeneratorScript.CardsPath)!.GetChild(0).GetComponent<GeneratorScript_OLD>()!;
+            var before = host.FindComponent<MoneyManager>("Managers/MoneyManager")!.totalMoney;
+            Tap(window, Landscape, card.buyBtn!.GameObject);
+            Run(window, Landscape, card.tempTime + 0.5);
+            var after = host.FindComponent<MoneyManager>("Managers/MoneyManager")!.totalMoney;
+            Both("old-school");
+            return (events.OSB_Business, host.ActiveSceneName, after - before);
+        });
+
+        Assert.True(opened);
+        Assert.Equal(SceneNames.OldSchool, scene);
+        Assert.True(earned > 0, "a tap on the earlier card paid nothing");
     }
 
     /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>

@@ -11,8 +11,6 @@ namespace Omakase.Tests.Screens;
 /// <summary>The notices of the start-up, shown to the player in the world's window, on the real game.</summary>
 public sealed class NoticeBoardTests : IDisposable
 {
-    private const string LandTravel = GameRun.LandTravel;
-
     private readonly StoreFolder _folder = new();
     private readonly ContentFolder _content = new();
 
@@ -44,8 +42,8 @@ public sealed class NoticeBoardTests : IDisposable
         Assert.True(Shown(run, portrait: true));
         Assert.Contains(GameContent.ResortWorldFile, Board(run).Showing);
         Assert.Equal(Board(run).Showing, run.Host.FindComponent<Omakase.Engine.Ui.Text>(NoticeTemplate.PortraitPopupPath + "/Panel/Body/Message")!.Content);
-        // The notice covers the world: the travel button cannot be reached under it.
-        Assert.ThrowsAny<Exception>(() => run.Tap(LandTravel));
+        // The notice covers the world: the events button cannot be reached under it.
+        Assert.ThrowsAny<Exception>(() => run.Tap(GameRun.LandEvents));
 
         run.Host.Device.SetScreen(720, 1280);
         run.Advance(GameRun.Frame);
@@ -56,13 +54,18 @@ public sealed class NoticeBoardTests : IDisposable
 
         run.Host.Device.SetScreen(1280, 720);
         run.Advance(GameRun.Frame);
-        run.Tap(LandTravel);
+        // The closed world's opening is not sold: the money stays and the notice says why.
+        run.OpenEventsTab();
+        run.BuyEvent(0);
         run.Advance(1);
         Assert.Equal(SceneNames.Main, run.Host.ActiveSceneName);
+        Assert.False(run.Events.timerLaunch[0]);
+        Assert.Equal(run.Events.AmountBusiness[0], run.Money.totalMoney);
         Assert.True(Shown(run, portrait: false));
         Assert.Contains("Resort", Board(run).Showing);
         run.Tap(NoticeTemplate.LandscapePopupPath + "/Panel/" + NoticeTemplate.OkName);
         Assert.False(Shown(run, portrait: false));
+        run.Host.FindComponent<GameManager>("GameManager")!.OnShowScreen(ScreenTable.Main);
         // No switch cover is left waiting for the closed world: the city is played on.
         run.TapCard(0, "IconBg/BuyButton");
         Assert.True(run.Card(0).timerStart);

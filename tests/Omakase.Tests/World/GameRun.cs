@@ -8,7 +8,9 @@ using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
+using Omakase.Game.Economy.Events;
 using Omakase.Game.Economy.StartUp;
+using Omakase.Game.Scenes.Templates;
 using Omakase.Tests.Online;
 using Omakase.Tests.Support;
 using Xunit.Sdk;
@@ -30,6 +32,11 @@ public sealed class GameRun : IDisposable
     public const string PortCards = "PortraitCanvas/MainPort/Businesses/Content/";
     public const string LandHud = "LandscapeCanvas/LandscapePanel/Hud/";
     public const string LandTravel = "LandscapeCanvas/Main/Footer/TravelBtn";
+    public const string LandEvents = "LandscapeCanvas/Main/Footer/" + EventsTemplate.ButtonName;
+    public const string LandEventsBody = "LandscapeCanvas/LandscapePanel/Screens/Events/Panel/Body/";
+
+    /// <summary>A widget of event business k's card on the events tab ("Side/OpeningBtn", "Side/LaunchBtn", "Side/Lines/Second").</summary>
+    public static string LandEvent(int k, string part) => LandEventsBody + "EventsPanel/Cards/Event" + k + "/" + part;
 
     private readonly List<(double Time, string Line)> _lines = new();
 
@@ -121,6 +128,47 @@ public sealed class GameRun : IDisposable
     }
 
     public void TapCard(int i, string part) => Tap(CardWidget(i, part));
+
+    public BusinessManagerScript Events => Host.FindComponent<BusinessManagerScript>("Managers/" + BusinessManagerScript.ObjectName)
+        ?? throw new XunitException("No event businesses in " + Host.ActiveSceneName);
+
+    /// <summary>From the main screen: the footer's events button, then the events tab.</summary>
+    public void OpenEventsTab()
+    {
+        if (Host.Find("LandscapeCanvas/LandscapePanel/Screens/Events") is not { ActiveSelf: true })
+        {
+            Tap(LandEvents);
+            Advance(Frame);
+        }
+        Tap(LandEventsBody + "EventsTab");
+        Advance(Frame);
+    }
+
+    /// <summary>On the events tab: the price of event business k given, and its buy button tapped.</summary>
+    public void BuyEvent(int k)
+    {
+        Grant(Events.AmountBusiness[k]);
+        Advance(Frame);
+        Tap(LandEvent(k, "Side/OpeningBtn"));
+        Advance(Frame);
+    }
+
+    /// <summary>
+    /// The player's road to event business k's world: the events tab, the purchase, the end of the countdown (the
+    /// debug button's), and the launch button. The purchase's money is given first, so the cash ends as it was.
+    /// </summary>
+    public void TravelThroughEvent(int k)
+    {
+        OpenEventsTab();
+        if (!Events.Opened(k))
+        {
+            if (!Events.timerLaunch[k]) BuyEvent(k);
+            if (k == 0) Events.OnTestTime_Resort();
+            else Events.OnTestTime_OldSchool();
+            Advance(0.5);
+        }
+        Tap(LandEvent(k, "Side/LaunchBtn"));
+    }
 
     /// <summary>Cash given the way grants give it.</summary>
     public void Grant(double amount) => Host.Bus.Send(Topics.IncrementMoney, amount);

@@ -236,7 +236,7 @@ public sealed class MainWorldPlayTests : IDisposable
         var cityCash = RunCycle(0) + RunCycle(0);
         var cityLabel = _run.CashText;
 
-        _run.Tap(GameRun.LandTravel);
+        _run.TravelThroughEvent(0);
         _run.PlayUntilIn(SceneNames.Resort);
         Assert.Equal(SceneNames.Resort, _run.Money.worldName);
         Assert.Equal(0, _run.Money.totalMoney);
@@ -264,7 +264,7 @@ public sealed class MainWorldPlayTests : IDisposable
             _run.Host.Find(GameRun.LandHud.TrimEnd('/'))!.GetComponent<Image>()!.Color);
 
         var city = Look();
-        _run.Tap(GameRun.LandTravel);
+        _run.TravelThroughEvent(0);
         _run.PlayUntilIn(SceneNames.Resort);
         var resort = Look();
         _run.Tap(GameRun.LandTravel);

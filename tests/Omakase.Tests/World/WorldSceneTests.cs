@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
 using Omakase.Game.Economy;
+using Omakase.Game.Economy.Events;
 using Omakase.Game.Progression;
 using Omakase.Game.Scenes;
 using Omakase.Game.Scenes.Templates;
@@ -21,7 +22,8 @@ public class WorldSceneTests
             "AvatarOption", "Generators", "ShopManager", "Advisor", "TimeManager", "TutorialCanvas", "TutorialCanvasPort", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
             "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
-        Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", "UnlockManager", TutorialManager.ObjectName], w.Host.Find("Managers")!.Children.Select(c => c.Name));
+        Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", BusinessManagerScript.ObjectName,
+            LaunchTimeManager.ObjectName, "MoneyUnitHandler", "UnlockManager", TutorialManager.ObjectName], w.Host.Find("Managers")!.Children.Select(c => c.Name));
     }
 
     [Fact]

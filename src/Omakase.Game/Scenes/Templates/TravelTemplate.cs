@@ -17,6 +17,8 @@ public static class TravelTemplate
     {
         var avatar = new AvatarOption();
         world.Root.Add(new SceneObject("AvatarOption", avatar));
+        // The main world is left through its event businesses, once they open.
+        if (world.World.TravelScene.Length == 0) return;
         foreach (var layout in world.Shell.Layouts)
         {
             var size = layout.Portrait ? Portrait : Landscape;

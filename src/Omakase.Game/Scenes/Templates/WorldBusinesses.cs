@@ -18,6 +18,9 @@ internal static class WorldBusinesses
     /// <summary>Puts business <c>i</c>'s two card copies where the scene shows them; returns the object its card component goes on.</summary>
     public delegate SceneObject PlaceCard(int index, BusinessConfig business, CardParts landscape, CardParts portrait);
 
+    /// <summary>Puts another kind of card on the holder in place of the current one, with the business's track.</summary>
+    public delegate void MakeCard(SceneObject holder, BusinessConfig business, UnlockSript track, CardParts landscape, CardParts portrait);
+
     /// <summary>"Upgrades" with the cash and Grand-Master lists, and "Tables" with the title tables they read.</summary>
     public static UnlockMasterScripts AddUpgradeLists(SceneObject root, TitleTables? titles) => AddUpgradeLists(root, titles, out _, out _);
 
@@ -59,7 +62,8 @@ internal static class WorldBusinesses
     /// wired card; <paramref name="openGallery"/>[i] opens business i's gallery page, as its milestone button does.
     /// </summary>
     public static MainGeneratorScript AddCards(WorldCatalog catalog, MoneyManager money, UnlockMasterScripts titles, SceneObject unlocks,
-        (SceneObject Landscape, SceneObject Portrait) gallery, SceneObject[] totalMultiplier, PlaceCard place, out Action[] openGallery)
+        (SceneObject Landscape, SceneObject Portrait) gallery, SceneObject[] totalMultiplier, PlaceCard place, out Action[] openGallery,
+        MakeCard? otherCard = null)
     {
         var businesses = catalog.Businesses;
         var main = new MainGeneratorScript
@@ -79,6 +83,11 @@ internal static class WorldBusinesses
             var track = Track(b.Milestones, i, titles, money, main, landCard, portCard);
             unlocks.Add(new SceneObject(b.Code + "Unlock", track));
             openGallery[i] = AddGalleryPages(gallery.Landscape, gallery.Portrait, b.Code, track);
+            if (otherCard is not null)
+            {
+                otherCard(holder, b, track, landCard, portCard);
+                continue;
+            }
             var card = holder.AddComponent(NewCard(b, i, main, track, money));
             BusinessCardTemplate.Wire(card, landCard, portCard);
             if (i == 0) main.gen = card;

@@ -14,7 +14,10 @@ public sealed record WorldStyle(string Name, Color Hud, Color HudTrim, Color Hud
     /// <summary>The resort: a sunny shore, a teal HUD trimmed with sand.</summary>
     public static readonly WorldStyle Seaside = new("seaside", Palette.Lagoon, Palette.Sand, Palette.LagoonDeep, Palette.LagoonDeep.WithAlpha(0.4f));
 
-    public static IReadOnlyList<WorldStyle> All { get; } = [City, Seaside];
+    /// <summary>The old school: a paper-lantern street at dusk, a dark-wood HUD trimmed with sand.</summary>
+    public static readonly WorldStyle OldSchool = new("oldschool", Palette.WoodDark, Palette.Sand, Palette.Wood, Palette.Wood.WithAlpha(0.45f));
+
+    public static IReadOnlyList<WorldStyle> All { get; } = [City, Seaside, OldSchool];
 
     public string Backdrop => "backdrop/" + Name;
 }
