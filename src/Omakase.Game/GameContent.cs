@@ -20,6 +20,7 @@ public sealed class GameContent
     public const string LedgerTablesFile = "ledger-tables.json";
     public const string UpgradesFile = "upgrades.json";
     public const string HiresFile = "managers.json";
+    public const string SettingsFile = "settings.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -35,6 +36,9 @@ public sealed class GameContent
 
     /// <summary>The manager and accountant cards of each world, by scene name; none when the file could not be used.</summary>
     public HireTables Hires { get; init; } = new();
+
+    /// <summary>The addresses of the settings page and its credits; none when the file could not be used.</summary>
+    public Screens.Sound.SettingsLinks Links { get; init; } = new();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -81,6 +85,8 @@ public sealed class GameContent
         if (upgrades is null) notices.Add($"The upgrade lists ({UpgradesFile}) could not be read, so no upgrades are sold for now. Your progress is kept.");
         var hires = Read(HiresFile) is { } h ? HireTables.TryParse(h, log, HiresFile) : null;
         if (hires is null) notices.Add($"The managers ({HiresFile}) could not be read, so no managers are hired for now. Your progress is kept.");
+        var links = Read(SettingsFile) is { } sl ? Screens.Sound.SettingsLinks.TryParse(sl, log, SettingsFile) : null;
+        if (links is null) notices.Add($"The settings' addresses ({SettingsFile}) could not be read, so its links open nothing for now.");
         return new GameContent
         {
             MainWorld = main,
@@ -89,6 +95,7 @@ public sealed class GameContent
             LedgerTables = ledger ?? LedgerTables.BuiltIn(),
             Upgrades = upgrades ?? new UpgradeTables(),
             Hires = hires ?? new HireTables(),
+            Links = links ?? new Screens.Sound.SettingsLinks(),
             Notices = notices,
         };
     }

@@ -298,4 +298,15 @@ public static class Topics
 
     /// <summary>int: the faster expedition video paid.</summary>
     public const string DoneWatchingBoost = "OnDoneWatchingBoost";
+
+    // ---------- sound, the ticker and the small effects ----------
+
+    /// <summary>int: the index of the sound-effect table to play at once, whatever the effects switch says.</summary>
+    public const string SoundFx = "OnSoundFx";
+
+    /// <summary>int 0, ignored: the earnings ticker builds its text again.</summary>
+    public const string UpdateTickerData = "OnUpdateTickerData";
+
+    /// <summary>double, ignored: a reward coin reached its counter; the currency icon ("Cash", "RocketFuel", either with "_Big") punches.</summary>
+    public static string Animate(string icon) => "OnAnimate_" + icon;
 }

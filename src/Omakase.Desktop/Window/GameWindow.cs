@@ -27,7 +27,7 @@ public sealed class GameWindow : IDisposable
     private readonly FocusPause _focus;
     private readonly ArtKit _art;
     private readonly FontLibrary _fonts;
-    private readonly SynthesizedAudio _audio;
+    private readonly AudioPlayer _audio;
     private readonly UiRenderer _renderer;
     private readonly UiRoot _ui;
     private readonly PointerEvents _pointer;
@@ -40,7 +40,7 @@ public sealed class GameWindow : IDisposable
         _art = new ArtKit(log);
         _fonts = new FontLibrary(log, GlyphSet.Base);
         _fonts.Load();
-        _audio = new SynthesizedAudio(log);
+        _audio = SynthesizedAudio.Open(log);
         host.Services.Register<AudioPlayer>(_audio);
         _ui = UiRoot.Of(host);
         _ui.Measurer = new FontMeasurer(_fonts);
@@ -49,6 +49,9 @@ public sealed class GameWindow : IDisposable
     }
 
     public SceneHost Host => _host;
+
+    /// <summary>The sound the game plays through: synthesised, or silent where no audio device opened.</summary>
+    public AudioPlayer Audio => _audio;
 
     /// <summary>A PNG path: the last frame is saved there when the game quits.</summary>
     public string? ScreenshotOnQuit { get; set; }
@@ -193,6 +196,6 @@ public sealed class GameWindow : IDisposable
     {
         _art.Dispose();
         _fonts.Dispose();
-        _audio.Dispose();
+        (_audio as IDisposable)?.Dispose();
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Omakase.Engine.Audio;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Game.Scenes.Templates;
+using Omakase.Game.Screens.Sound;
 using static Omakase.Game.Scenes.Templates.Widgets;
 
 namespace Omakase.Game.Scenes;
@@ -56,6 +58,9 @@ public static class StartUpScenes
         root.Add(new SceneObject("TimeTracker", new TimeTrackerScript(), new AdStatsTracker(), new SignInOnClick()));
         var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = SceneNames.Main }));
         RewardedAdsTemplate.AddToGameTimer(timer, RewardedAdUnitId);
+        timer.AddComponent(new AudioSource());
+        timer.AddComponent(new AudioFiles());
+        root.Add(new SceneObject(AudioManager.ObjectName, new AudioSource { Clip = AudioClips.Tap }, new AudioManager()));
     }
 
     /// <summary>The splash art with the title and a line of status, once per orientation.</summary>

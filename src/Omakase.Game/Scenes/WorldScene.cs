@@ -38,6 +38,7 @@ public static class WorldScene
         AddNetworkCheck,
         NoticeTemplate.AddToWorld,
         AddTransitionCover,
+        SettingsTemplate.AddToWorld,
     ];
 
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>
