@@ -60,6 +60,7 @@ public static class ArtCatalog
         ["video/backdrop"] = Picture(VideoArt.Backdrop),
         ["video/rays"] = Icon(VideoArt.Rays),
         ["video/belt"] = Picture(VideoArt.Belt),
+        ["PriceUp"] = Icon(UiIcons.PriceUp),
     };
 
     /// <summary>All sprite names, sorted.</summary>

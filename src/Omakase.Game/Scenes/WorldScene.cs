@@ -39,6 +39,8 @@ public static class WorldScene
         NoticeTemplate.AddToWorld,
         AddTransitionCover,
         SettingsTemplate.AddToWorld,
+        StatsTemplate.AddToWorld,
+        TickerTemplate.AddToWorld,
     ];
 
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>
