@@ -6,6 +6,7 @@ using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Game.Scenes.Templates;
+using Omakase.Game.Screens.Effects;
 using Omakase.Game.Screens.Sound;
 using static Omakase.Game.Scenes.Templates.Widgets;
 
@@ -32,6 +33,9 @@ public static class StartUpScenes
     private static void BuildSplash(SceneObject root)
     {
         AddKeptObjects(root);
+        // After the game timer, which asks for 60 frames a second: the splash runs at the quality settings' 30, and
+        // every world at the timer's 60 again, as its copy of the timer wakes there.
+        root.Add(new SceneObject("Quality", new CvQualitySettings()));
         var (land, port) = AddPanels(root, "Splash", "Preparing the counter...");
         root.Add(new SceneObject("Main Camera", new SplashScript
         {

@@ -41,6 +41,7 @@ public static class WorldScene
         SettingsTemplate.AddToWorld,
         StatsTemplate.AddToWorld,
         TickerTemplate.AddToWorld,
+        EffectsTemplate.AddToWorld,
     ];
 
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>

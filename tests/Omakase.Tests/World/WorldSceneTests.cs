@@ -19,7 +19,7 @@ public class WorldSceneTests
         [
             "Managers", "Upgrades", "Tables", "Unlocks", "LandscapeCanvas", "PortraitCanvas", "GameManager",
             "AvatarOption", "Generators", "TimeManager", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
-            "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "SettingScript", "Music", "Stats", "Ticker", "PopupStack",
+            "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "SettingScript", "Music", "Stats", "StatsHelp", "Ticker", "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
         Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", "UnlockManager"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
     }

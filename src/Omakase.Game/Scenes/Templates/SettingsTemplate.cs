@@ -3,6 +3,7 @@ using Omakase.Engine.Audio;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Screens;
+using Omakase.Game.Screens.Effects;
 using Omakase.Game.Screens.Sound;
 using static Omakase.Game.Scenes.Templates.Widgets;
 
@@ -81,7 +82,9 @@ public static class SettingsTemplate
             grid.At(new Vector2(0.72f, 0), 0, 28, linksWidth, 3 * m.Cell.Y + 32, TopCentre);
         }
         var version = Label("Version", "Ver", 20, Palette.InkSoft, out var versionText).At(BottomCentre, 0, -10, 400, 30);
-        var page = new SceneObject("SettingPane" + suffix).Fill().With(switches, grid, version);
+        // The two switch bands in the colours of what they switch: the kitchen's noises and its tune.
+        var colours = new ColorEditScript { GameObj = [sound.Row, tune.Row], GameObjColor = [Palette.Cream, Palette.Sand] };
+        var page = new SceneObject("SettingPane" + suffix, colours).Fill().With(switches, grid, version);
 
         var lines = new SceneObject("Lines", new VerticalLayout { Spacing = 10 }).Fill(40, 40, 40, 120);
         foreach (var (line, i) in credits.Select((l, i) => (l, i)))
