@@ -31,7 +31,7 @@ public static class StatsTemplate
     private sealed record Metrics(bool Portrait, float RowWidth, float RowHeight, float Gap, float TitleTop, float RowsTop, float TitleSize);
 
     private static readonly Metrics Landscape = new(false, RowWidth: 860, RowHeight: 48, Gap: 8, TitleTop: 8, RowsTop: 118, TitleSize: 44);
-    private static readonly Metrics Portrait = new(true, RowWidth: 600, RowHeight: 76, Gap: 18, TitleTop: 40, RowsTop: 210, TitleSize: 48);
+    private static readonly Metrics Portrait = new(true, RowWidth: 600, RowHeight: 76, Gap: 18, TitleTop: 40, RowsTop: 170, TitleSize: 48);
 
     public static void AddToWorld(WorldParts world)
     {
