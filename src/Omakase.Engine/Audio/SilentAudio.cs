@@ -7,6 +7,9 @@ namespace Omakase.Engine.Audio;
 /// </summary>
 public sealed class SilentAudio(Logger? log = null) : AudioPlayer
 {
+    /// <summary>How many of the last clips <see cref="Played"/> keeps: a long headless run must not grow it for ever.</summary>
+    public const int Kept = 256;
+
     private readonly List<string> _played = new();
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
     private long _voices;
@@ -15,7 +18,7 @@ public sealed class SilentAudio(Logger? log = null) : AudioPlayer
 
     public string? CurrentMusic { get; private set; }
 
-    /// <summary>Every clip that would have been heard, oldest first.</summary>
+    /// <summary>The clips that would have been heard, oldest first: the last <see cref="Kept"/> of them.</summary>
     public IReadOnlyList<string> Played => _played;
 
     /// <summary>How many times the music was started.</summary>
@@ -23,6 +26,7 @@ public sealed class SilentAudio(Logger? log = null) : AudioPlayer
 
     public AudioVoice Play(string clip)
     {
+        if (_played.Count == Kept) _played.RemoveAt(0);
         _played.Add(clip);
         Tell(clip, $"Sound '{clip}' played silently: no audio device");
         return new AudioVoice(clip, ++_voices);

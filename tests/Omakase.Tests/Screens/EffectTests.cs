@@ -56,13 +56,22 @@ public sealed class EffectTests : IDisposable
         var gold = new IconFxSCale { nameIcon = "RocketFuel" };
         _t.LoadScene("Icons", root => root.With(new SceneObject("CashIcon", cash), new SceneObject("GoldIcon", gold)));
 
+        // Each coin starts a new punch from where the icon is: it only grows until 0.2 s after the last one.
+        var scales = new List<float>();
         foreach (var coin in new[] { "Cash", "Cash_Big", "Cash" })
         {
             _t.Host.Bus.Send(Topics.Animate(coin), 1.0);
-            _t.Advance(0.1, Frame);
-            Assert.InRange(cash.Transform.LocalScale.X, 1.05f, IconFxSCale.Peak);
+            for (var f = 0; f < 6; f++)
+            {
+                _t.Frames(1, Frame);
+                scales.Add(cash.Transform.LocalScale.X);
+            }
         }
-        _t.Advance(0.5, Frame);
+        _t.Advance(IconFxSCale.Half - 0.1, Frame);
+        scales.Add(cash.Transform.LocalScale.X);
+        Assert.Equal(scales.Order(), scales);
+        Assert.Equal(IconFxSCale.Peak, scales[^1], 2);
+        _t.Advance(IconFxSCale.Half + 0.05, Frame);
         Assert.Equal(Vector2.One, cash.Transform.LocalScale);
         Assert.Equal(Vector2.One, gold.Transform.LocalScale);
 

@@ -36,6 +36,8 @@ public sealed class StartUpRoadTests
         Assert.Single(run.Host.FindAll<TimerSingleton>(includeInactive: true));
         Assert.Single(run.Host.FindAll<SignInOnClick>(includeInactive: true));
         Assert.Single(run.Host.FindAll<AudioManager>(includeInactive: true));
+        // The splash's quality settings hold, but for the frame rate: the world's game timer asks for 60 again.
+        Assert.Equal((60, 0, true), (run.Host.Device.TargetFrameRate, run.Host.Device.Quality.VSyncCount, run.Host.Device.Quality.NeverSleep));
         Assert.DoesNotContain(run.Host.SceneRoot.Children, o => o.Name is "TimeTracker" or TimerSingleton.ObjectName);
 
         // A later retry or outcome does not load anything again.
