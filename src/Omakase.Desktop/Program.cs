@@ -28,7 +28,9 @@ public static class Program
         {
             // Held until the process ends, so a second copy cannot play this save beside us.
             claim = GameSetup.LockDataFolder(options.DataFolder, log);
-            host = GameSetup.CreateHost(options.DataFolder, log, services: scheduler);
+            // Links open in the desktop's browser and mail program, in a window only.
+            var device = options.Headless ? null : new Engine.Device.DeviceInfo(log, url => UrlOpener.Open(url, log));
+            host = GameSetup.CreateHost(options.DataFolder, log, device: device, services: scheduler);
         }
         catch (StartupRefusedException refused)
         {
@@ -49,7 +51,7 @@ public static class Program
         try
         {
             if (options.Headless) return HeadlessRunner.Run(host, options.Scene ?? GameSetup.FirstScene, options.Seconds ?? 10, log);
-            if (!Window.GameWindow.Open(options.Width, options.Height))
+            if (!Window.GameWindow.Open(options.Width, options.Height, quality: host.Device.Quality))
             {
                 log.Write("The window could not be opened; run with --headless on a machine without a display");
                 return 1;

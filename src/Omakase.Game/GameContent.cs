@@ -26,6 +26,7 @@ public sealed class GameContent
     public const string GoldUpgradesFile = "gold-upgrades.json";
     public const string OldSchoolWorldFile = "oldschool-world.json";
     public const string EventsFile = "events.json";
+    public const string SettingsFile = "settings.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -53,6 +54,9 @@ public sealed class GameContent
 
     /// <summary>The gold upgrade rows of each world, by scene name; none when the file could not be used.</summary>
     public GoldUpgradeTables GoldUpgrades { get; init; } = new();
+
+    /// <summary>The addresses of the settings page and its credits; none when the file could not be used.</summary>
+    public Screens.Sound.SettingsLinks Links { get; init; } = new();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -107,6 +111,8 @@ public sealed class GameContent
         if (store is null) notices.Add($"The shop's products ({StoreFile}) could not be read, so nothing can be bought with money for now. Your gold and progress are kept.");
         var goldRows = Read(GoldUpgradesFile) is { } g ? GoldUpgradeTables.TryParse(g, log, GoldUpgradesFile) : null;
         if (goldRows is null) notices.Add($"The gold upgrades ({GoldUpgradesFile}) could not be read, so none are offered for now. Your gold is kept.");
+        var links = Read(SettingsFile) is { } sl ? Screens.Sound.SettingsLinks.TryParse(sl, log, SettingsFile) : null;
+        if (links is null) notices.Add($"The settings' addresses ({SettingsFile}) could not be read, so its links open nothing for now.");
         return new GameContent
         {
             MainWorld = main,
@@ -119,6 +125,7 @@ public sealed class GameContent
             Hires = hires ?? new HireTables(),
             Store = store ?? new StoreCatalogue(),
             GoldUpgrades = goldRows ?? new GoldUpgradeTables(),
+            Links = links ?? new Screens.Sound.SettingsLinks(),
             Notices = notices,
         };
     }

@@ -352,4 +352,15 @@ public static class Topics
 
     /// <summary>float: seconds a paid launch ad takes off the openings still counting down.</summary>
     public const string ReduceTimeLaunch = "OnReduceTimeLaunch";
+
+    // ---------- sound, the ticker and the small effects ----------
+
+    /// <summary>int: the index of the sound-effect table to play at once, whatever the effects switch says.</summary>
+    public const string SoundFx = "OnSoundFx";
+
+    /// <summary>int 0, ignored: the earnings ticker builds its text again.</summary>
+    public const string UpdateTickerData = "OnUpdateTickerData";
+
+    /// <summary>double, ignored: a reward coin reached its counter; the currency icon ("Cash", "RocketFuel", either with "_Big") punches.</summary>
+    public static string Animate(string icon) => "OnAnimate_" + icon;
 }

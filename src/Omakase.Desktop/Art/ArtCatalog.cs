@@ -63,6 +63,7 @@ public static class ArtCatalog
         ["video/belt"] = Picture(VideoArt.Belt),
         ["tutorial/pointer-up"] = Icon(c => UiIcons.Pointer(c, true)),
         ["tutorial/pointer-down"] = Icon(c => UiIcons.Pointer(c, false)),
+        ["PriceUp"] = Icon(UiIcons.PriceUp),
     };
 
     /// <summary>All sprite names, sorted.</summary>

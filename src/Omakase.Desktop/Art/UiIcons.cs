@@ -64,6 +64,18 @@ public static class UiIcons
         Shine(c, Shape.Ellipse(42f, 30f, 7f, 4f).Rotate(-25f, 42f, 30f), 0.8f);
     }
 
+    /// <summary>Price up: a green arrow rising over a short bar, the ticker's mark after each amount.</summary>
+    public static void PriceUp(PixelCanvas c)
+    {
+        var arrow = Shape.Polygon(50f, 10f, 84f, 46f, 64f, 46f, 64f, 78f, 36f, 78f, 36f, 46f, 16f, 46f).Grow(2f);
+        var bar = Shape.RoundedRect(22f, 82f, 56f, 9f, 4f);
+        Backdrop(c, arrow.Union(bar));
+        c.Fill(arrow, Paint.Vertical(10f, Rgba.Hex("#8BE36B"), 78f, Rgba.Hex("#2E9A3E")));
+        c.Stroke(arrow, 1.4f, Rgba.Hex("#1F6B2B"), 0.7f);
+        c.Fill(bar, Paint.Vertical(82f, GoldLight, 91f, GoldDeep));
+        Shine(c, Shape.Polygon(50f, 18f, 70f, 40f, 58f, 40f), 0.45f);
+    }
+
     /// <summary>The red notice dot of the menus; the renderer writes the count on it.</summary>
     public static void Badge(PixelCanvas c, Rgba? colour)
     {

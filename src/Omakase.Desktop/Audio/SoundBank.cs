@@ -19,9 +19,11 @@ public static class SoundBank
             AudioClips.LevelUp => LevelUp(),
             AudioClips.Purchase => Purchase(),
             AudioClips.Unlock => Unlock(),
+            AudioClips.Tap => Tap(),
             _ => throw new ArgumentException($"No sound named '{clip}'", nameof(clip)),
         };
-        Normalize(b, 0.7f);
+        // The tap sits under every click, so it stays well below the effects.
+        Normalize(b, clip == AudioClips.Tap ? 0.25f : 0.7f);
         return b;
     }
 
@@ -62,6 +64,15 @@ public static class SoundBank
         var b = Buffer(0.07);
         Tone(b, 0, 0.07, 1500, 0.8f, decay: 0.012, attack: 0.001, endFreq: 700);
         Noise(b, 0, 0.01, 0.2f, 0.003, 0.5);
+        return b;
+    }
+
+    /// <summary>A short dull knock, like a chopstick on the counter.</summary>
+    private static float[] Tap()
+    {
+        var b = Buffer(0.045);
+        Tone(b, 0, 0.045, 420, 0.6f, decay: 0.008, attack: 0.001, endFreq: 260);
+        Noise(b, 0, 0.006, 0.15f, 0.002, 0.7, seed: 9);
         return b;
     }
 

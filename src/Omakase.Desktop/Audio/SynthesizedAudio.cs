@@ -6,34 +6,29 @@ using Raylib_cs;
 namespace Omakase.Desktop.Audio;
 
 /// <summary>
-/// The desktop's sound: clips synthesised at start and played through raylib, and the music loop
-/// streamed from memory. The loop is synthesised on a worker so start-up does not wait for it; it
-/// starts at the first <see cref="Update"/> after it is ready. With no audio device everything is silent.
+/// The desktop's sound: clips synthesised at start and played through raylib, and the music loop streamed from
+/// memory. The loop is synthesised on a worker so start-up does not wait for it; it starts at the first
+/// <see cref="Update"/> after it is ready. Where no audio device opens, <see cref="Open"/> gives the silent player.
 /// </summary>
 public sealed class SynthesizedAudio : AudioPlayer, IDisposable
 {
+    public const string NoDeviceLine = "No audio device; the game runs silent";
+
     private readonly Logger _log;
     private readonly Dictionary<string, Sound> _sounds = new();
+    // The newest voice of each clip: a clip sounds once at a time, so an older voice of it has ended or was cut.
+    private readonly Dictionary<string, long> _latest = new();
     private readonly HashSet<string> _reported = new();
     private Task<byte[]>? _musicFile;
     private Music _music;
     private unsafe byte* _musicData;
     private bool _musicLoaded;
-    private bool _soundOn = true;
-    private bool _musicOn = true;
+    private long _voices;
 
-    public SynthesizedAudio(Logger log)
+    private SynthesizedAudio(Logger log)
     {
         _log = log;
-        SilenceAlsa();
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            _log.Write("No audio device; the game runs silent");
-            return;
-        }
-        Available = true;
-        foreach (var clip in AudioClips.EffectTable)
+        foreach (var clip in AudioClips.All)
         {
             var sound = LoadSound(Synth.ToPcm(SoundBank.Effect(clip)));
             if (Raylib.IsSoundValid(sound)) _sounds[clip] = sound;
@@ -42,43 +37,39 @@ public sealed class SynthesizedAudio : AudioPlayer, IDisposable
         _musicFile = Task.Run(() => WavFile.Encode(Synth.ToPcm(SoundBank.Music()), Synth.SampleRate));
     }
 
-    public bool Available { get; }
-
-    public bool SoundOn
+    /// <summary>The synthesised sound on the audio device, or the silent player (with one log line) where none opens.</summary>
+    public static AudioPlayer Open(Logger log)
     {
-        get => _soundOn;
-        set
-        {
-            _soundOn = value;
-            if (!value)
-                foreach (var sound in _sounds.Values) Raylib.StopSound(sound);
-        }
+        SilenceAlsa();
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new SynthesizedAudio(log);
+        log.Write(NoDeviceLine);
+        return new SilentAudio(log);
     }
 
-    public bool MusicOn
-    {
-        get => _musicOn;
-        set
-        {
-            _musicOn = value;
-            if (!_musicLoaded || CurrentMusic is null) return;
-            if (value) Raylib.PlayMusicStream(_music);
-            else Raylib.PauseMusicStream(_music);
-        }
-    }
+    public bool Available => true;
 
     public string? CurrentMusic { get; private set; }
 
-    public void Play(string clip)
+    public AudioVoice Play(string clip)
     {
-        if (!Available || !_soundOn) return;
-        if (_sounds.TryGetValue(clip, out var sound)) Raylib.PlaySound(sound);
-        else if (!AudioClips.EffectTable.Contains(clip)) ReportOnce(clip, $"No sound named '{clip}'; nothing is played");
+        if (!_sounds.TryGetValue(clip, out var sound))
+        {
+            if (!AudioClips.All.Contains(clip)) ReportOnce(clip, $"No sound named '{clip}'; nothing is played");
+            return AudioVoice.None;
+        }
+        Raylib.PlaySound(sound);
+        var voice = new AudioVoice(clip, ++_voices);
+        _latest[clip] = voice.Number;
+        return voice;
     }
 
-    public void Stop(string clip)
+    public bool IsPlaying(AudioVoice voice) =>
+        _latest.GetValueOrDefault(voice.Clip) == voice.Number && !voice.IsNone && Raylib.IsSoundPlaying(_sounds[voice.Clip]);
+
+    public void Stop(AudioVoice voice)
     {
-        if (_sounds.TryGetValue(clip, out var sound)) Raylib.StopSound(sound);
+        if (IsPlaying(voice)) Raylib.StopSound(_sounds[voice.Clip]);
     }
 
     public void PlayMusic(string track)
@@ -90,7 +81,7 @@ public sealed class SynthesizedAudio : AudioPlayer, IDisposable
         }
         if (CurrentMusic == track) return;
         CurrentMusic = track;
-        if (_musicLoaded && _musicOn) Raylib.PlayMusicStream(_music);
+        if (_musicLoaded) Raylib.PlayMusicStream(_music);
     }
 
     public void StopMusic()
@@ -102,12 +93,11 @@ public sealed class SynthesizedAudio : AudioPlayer, IDisposable
     public void Update()
     {
         if (_musicFile is { IsCompleted: true }) LoadMusic();
-        if (_musicLoaded && CurrentMusic is not null && _musicOn) Raylib.UpdateMusicStream(_music);
+        if (_musicLoaded && CurrentMusic is not null) Raylib.UpdateMusicStream(_music);
     }
 
     public unsafe void Dispose()
     {
-        if (!Available) return;
         foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
         _sounds.Clear();
         if (_musicLoaded) Raylib.UnloadMusicStream(_music);
@@ -150,7 +140,7 @@ public sealed class SynthesizedAudio : AudioPlayer, IDisposable
         }
         _music.Looping = true;
         _musicLoaded = true;
-        if (CurrentMusic is not null && _musicOn) Raylib.PlayMusicStream(_music);
+        if (CurrentMusic is not null) Raylib.PlayMusicStream(_music);
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using Omakase.Desktop.Audio;
 using Omakase.Desktop.Fonts;
 using Omakase.Engine;
 using Omakase.Engine.Audio;
+using Omakase.Engine.Device;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Raylib_cs;
@@ -22,12 +23,15 @@ public sealed class GameWindow : IDisposable
     public const string Title = "Omakase";
     private const int IdleFrameRate = 10;
 
+    // The vertical sync the window runs with, so a change of the setting is applied once.
+    private static bool _vsync;
+
     private readonly SceneHost _host;
     private readonly Logger _log;
     private readonly FocusPause _focus;
     private readonly ArtKit _art;
     private readonly FontLibrary _fonts;
-    private readonly SynthesizedAudio _audio;
+    private readonly AudioPlayer _audio;
     private readonly UiRenderer _renderer;
     private readonly UiRoot _ui;
     private readonly PointerEvents _pointer;
@@ -40,7 +44,7 @@ public sealed class GameWindow : IDisposable
         _art = new ArtKit(log);
         _fonts = new FontLibrary(log, GlyphSet.Base);
         _fonts.Load();
-        _audio = new SynthesizedAudio(log);
+        _audio = SynthesizedAudio.Open(log);
         host.Services.Register<AudioPlayer>(_audio);
         _ui = UiRoot.Of(host);
         _ui.Measurer = new FontMeasurer(_fonts);
@@ -50,13 +54,19 @@ public sealed class GameWindow : IDisposable
 
     public SceneHost Host => _host;
 
+    /// <summary>The sound the game plays through: synthesised, or silent where no audio device opened.</summary>
+    public AudioPlayer Audio => _audio;
+
     /// <summary>A PNG path: the last frame is saved there when the game quits.</summary>
     public string? ScreenshotOnQuit { get; set; }
 
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Opens the window; false, with nothing opened, where no display answers.</summary>
-    public static bool Open(int width = 1280, int height = 720, bool hidden = false)
+    /// <summary>
+    /// Opens the window with the device's quality settings (vertical sync and anti-aliasing are fixed when a window
+    /// is made); false, with nothing opened, where no display answers.
+    /// </summary>
+    public static bool Open(int width = 1280, int height = 720, bool hidden = false, QualitySettings? quality = null)
     {
         if (!DisplayAnswers()) return false;
         // Our own log lines say what fell back; raylib's notes would only repeat them.
@@ -65,7 +75,10 @@ public sealed class GameWindow : IDisposable
         // the pause, its save and the return would never be seen.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
+        if (quality is { VSyncCount: > 0 }) flags |= ConfigFlags.VSyncHint;
+        if (quality is { AntiAliasing: >= 4 }) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        _vsync = quality is { VSyncCount: > 0 };
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(240, 240);
@@ -125,6 +138,7 @@ public sealed class GameWindow : IDisposable
     public double Frame()
     {
         var running = _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        ApplyVSync(_host.Device.Quality.VSyncCount > 0);
         // Light on the CPU while nobody is looking; the host is paused then anyway.
         Raylib.SetTargetFPS(running ? _host.Device.TargetFrameRate : IdleFrameRate);
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -157,6 +171,14 @@ public sealed class GameWindow : IDisposable
             _host.Tick(dt);
         }
         _audio.Update();
+    }
+
+    private static void ApplyVSync(bool on)
+    {
+        if (on == _vsync) return;
+        _vsync = on;
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>Draws the visible canvases into whatever target is current, letterboxed into the size.</summary>
@@ -193,6 +215,6 @@ public sealed class GameWindow : IDisposable
     {
         _art.Dispose();
         _fonts.Dispose();
-        _audio.Dispose();
+        (_audio as IDisposable)?.Dispose();
     }
 }

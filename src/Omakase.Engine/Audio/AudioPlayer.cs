@@ -1,30 +1,28 @@
 namespace Omakase.Engine.Audio;
 
 /// <summary>
-/// What the game asks of the sound system: short effect clips by name, one music track at a time,
-/// and the two switches of the settings panel. The window feeds <see cref="Update"/> every frame.
+/// What the game asks of the sound system: effect clips by name, each play a voice that can be asked after and
+/// stopped, and one music track looping at a time. The switches of the settings are the game's own: a clip asked
+/// for is heard. The window feeds <see cref="Update"/> every frame.
 /// </summary>
 public interface AudioPlayer
 {
     /// <summary>False when there is no audio device: every call still works and nothing is heard.</summary>
     bool Available { get; }
 
-    /// <summary>Effects switch; while off, <see cref="Play"/> does nothing.</summary>
-    bool SoundOn { get; set; }
-
-    /// <summary>Music switch; off pauses the track, on resumes the track last asked for.</summary>
-    bool MusicOn { get; set; }
-
     /// <summary>The track asked for by <see cref="PlayMusic"/>, or null after <see cref="StopMusic"/>.</summary>
     string? CurrentMusic { get; }
 
-    /// <summary>Plays a clip from the start (one of <see cref="AudioClips"/>); an unknown name is logged once.</summary>
-    void Play(string clip);
+    /// <summary>Plays a clip from its start (one of <see cref="AudioClips"/>); an unknown name is logged once and gives no voice.</summary>
+    AudioVoice Play(string clip);
 
-    /// <summary>Stops a clip if it is playing.</summary>
-    void Stop(string clip);
+    /// <summary>Whether the voice is still sounding.</summary>
+    bool IsPlaying(AudioVoice voice);
 
-    /// <summary>Loops the track while music is switched on.</summary>
+    /// <summary>Stops the voice if it is still sounding.</summary>
+    void Stop(AudioVoice voice);
+
+    /// <summary>Loops the track; asking again for the track that plays changes nothing.</summary>
     void PlayMusic(string track);
 
     void StopMusic();

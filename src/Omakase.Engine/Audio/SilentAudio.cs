@@ -1,46 +1,62 @@
 namespace Omakase.Engine.Audio;
 
 /// <summary>
-/// The audio player of headless runs and of a machine without a sound device: nothing is heard,
-/// but it remembers what would have been, so tests can check which clip a button asked for.
+/// The audio player of headless runs and of a machine without a sound device: nothing is heard and no voice
+/// lasts, but it keeps what would have been heard, so tests can check which clip a press asked for. Given a
+/// log, it says once per clip and track what it would have played.
 /// </summary>
-public sealed class SilentAudio : AudioPlayer
+public sealed class SilentAudio(Logger? log = null) : AudioPlayer
 {
-    private readonly Dictionary<string, int> _plays = new();
+    /// <summary>How many of the last clips <see cref="Played"/> keeps: a long headless run must not grow it for ever.</summary>
+    public const int Kept = 256;
+
+    private readonly List<string> _played = new();
+    private readonly HashSet<string> _told = new(StringComparer.Ordinal);
+    private long _voices;
 
     public bool Available => false;
 
-    public bool SoundOn { get; set; } = true;
-
-    public bool MusicOn { get; set; } = true;
-
     public string? CurrentMusic { get; private set; }
 
-    /// <summary>True while a track is asked for and music is switched on.</summary>
-    public bool MusicPlaying => CurrentMusic is not null && MusicOn;
+    /// <summary>The clips that would have been heard, oldest first: the last <see cref="Kept"/> of them.</summary>
+    public IReadOnlyList<string> Played => _played;
 
-    /// <summary>The last clip that would have been heard.</summary>
-    public string? LastClip { get; private set; }
+    /// <summary>How many times the music was started.</summary>
+    public int MusicStarts { get; private set; }
 
-    /// <summary>How many times a clip would have been heard.</summary>
-    public int PlayCount(string clip) => _plays.GetValueOrDefault(clip);
-
-    public void Play(string clip)
+    public AudioVoice Play(string clip)
     {
-        if (!SoundOn) return;
-        _plays[clip] = PlayCount(clip) + 1;
-        LastClip = clip;
+        if (_played.Count == Kept) _played.RemoveAt(0);
+        _played.Add(clip);
+        Tell(clip, $"Sound '{clip}' played silently: no audio device");
+        return new AudioVoice(clip, ++_voices);
     }
 
-    public void Stop(string clip)
+    public bool IsPlaying(AudioVoice voice) => false;
+
+    public void Stop(AudioVoice voice)
     {
     }
 
-    public void PlayMusic(string track) => CurrentMusic = track;
+    public void PlayMusic(string track)
+    {
+        if (CurrentMusic == track) return;
+        CurrentMusic = track;
+        MusicStarts++;
+        Tell("music " + track, $"Music '{track}' started silently: no audio device");
+    }
 
     public void StopMusic() => CurrentMusic = null;
 
+    /// <summary>Forgets what was played so far.</summary>
+    public void Clear() => _played.Clear();
+
     public void Update()
     {
+    }
+
+    private void Tell(string what, string line)
+    {
+        if (log is not null && _told.Add(what)) log.Write(line);
     }
 }

@@ -41,6 +41,8 @@ public sealed class DeviceInfo
 
     public int TargetFrameRate { get; set; } = 60;
 
+    public QualitySettings Quality { get; } = new();
+
     /// <summary>URLs that were opened, newest last; tests read it.</summary>
     public List<string> OpenedUrls { get; } = new();
 

@@ -36,6 +36,9 @@ public sealed class WebFetch : IDisposable
     public Task<WebResult> GetBytesAsync(string url, CancellationToken cancel = default) =>
         GetAsync(url, async (content, token) => new WebResult(true, 0, null, await content.ReadAsByteArrayAsync(token).ConfigureAwait(false), null), cancel);
 
+    /// <summary>The URL escape of a text as a form sends it: a space becomes "+", and "+" itself "%2B".</summary>
+    public static string EscapeUrl(string text) => System.Net.WebUtility.UrlEncode(text);
+
     public void Dispose() => _client.Dispose();
 
     private async Task<WebResult> GetAsync(string url, Func<HttpContent, CancellationToken, Task<WebResult>> read, CancellationToken cancel)

@@ -100,10 +100,14 @@ internal sealed class CanvasWalk
         }
         var catches = false;
         ScrollView? scroll = null;
+        var clips = false;
         for (var i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
+                case RectMask { Enabled: true }:
+                    clips = true;
+                    break;
                 case Image { Enabled: true } image:
                     DrawImage(node, image, frame, state.Alpha);
                     catches |= image.RaycastTarget;
@@ -126,16 +130,17 @@ internal sealed class CanvasWalk
         }
         if (catches && state.Blocks) _targets.Add(new Target(state.HasClip ? frame.Rect.Intersect(state.Clip) : frame.Rect, node));
         var outer = state;
-        if (scroll is not null)
+        scroll?.Apply(frame.Size.Y);
+        clips |= scroll is not null;
+        if (clips)
         {
-            scroll.Apply(frame.Size.Y);
             state.Clip = state.HasClip ? frame.Rect.Intersect(state.Clip) : frame.Rect;
             state.HasClip = true;
             _list.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Rect = state.Clip, HasClip = true, Source = node });
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i], frame, state, lifted: false);
-        if (scroll is not null)
+        if (clips)
             _list.Add(new DrawCommand { Kind = DrawCommandKind.PopClip, Rect = outer.Clip, HasClip = outer.HasClip, Source = node });
     }
 

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Omakase.Engine.Audio;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Ui;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Game.Scenes.Templates;
+using Omakase.Game.Screens.Effects;
+using Omakase.Game.Screens.Sound;
 using Omakase.Game.Store;
 using static Omakase.Game.Scenes.Templates.Widgets;
 
@@ -32,6 +35,9 @@ public static class StartUpScenes
     private static void BuildSplash(SceneObject root, StoreCatalogue? store)
     {
         AddKeptObjects(root, store);
+        // After the game timer, which asks for 60 frames a second: the splash runs at the quality settings' 30, and
+        // every world at the timer's 60 again, as its copy of the timer wakes there.
+        root.Add(new SceneObject("Quality", new CvQualitySettings()));
         var (land, port) = AddPanels(root, "Splash", "Preparing the counter...");
         root.Add(new SceneObject("Main Camera", new SplashScript
         {
@@ -59,6 +65,9 @@ public static class StartUpScenes
         var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = SceneNames.Main }));
         RewardedAdsTemplate.AddToGameTimer(timer, RewardedAdUnitId);
         StoreTemplate.AddToGameTimer(timer, store ?? new StoreCatalogue());
+        timer.AddComponent(new AudioSource());
+        timer.AddComponent(new AudioFiles());
+        root.Add(new SceneObject(AudioManager.ObjectName, new AudioSource { Clip = AudioClips.Tap }, new AudioManager()));
     }
 
     /// <summary>The splash art with the title and a line of status, once per orientation.</summary>

@@ -43,6 +43,10 @@ public static class WorldScene
         AddNetworkCheck,
         NoticeTemplate.AddToWorld,
         AddTransitionCover,
+        SettingsTemplate.AddToWorld,
+        StatsTemplate.AddToWorld,
+        TickerTemplate.AddToWorld,
+        EffectsTemplate.AddToWorld,
     ];
 
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>

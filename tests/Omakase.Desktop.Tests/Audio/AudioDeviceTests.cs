@@ -27,8 +27,9 @@ public sealed class AudioDeviceTests : IDisposable
             dup2((int)capture.SafeFileHandle.DangerousGetHandle(), 2);
             try
             {
-                using var audio = new SynthesizedAudio(log);
+                var audio = SynthesizedAudio.Open(log);
                 available = audio.Available;
+                (audio as IDisposable)?.Dispose();
             }
             finally
             {
@@ -39,7 +40,7 @@ public sealed class AudioDeviceTests : IDisposable
 
         var printed = File.ReadAllLines(_file);
         Assert.DoesNotContain(printed, line => line.Contains("ALSA", StringComparison.OrdinalIgnoreCase));
-        Assert.Equal(available ? 0 : 1, lines.Count(line => line == "No audio device; the game runs silent"));
+        Assert.Equal(available ? 0 : 1, lines.Count(line => line == SynthesizedAudio.NoDeviceLine));
     }
 
     [DllImport("libc")] private static extern int dup(int fd);

@@ -24,14 +24,14 @@ namespace Omakase.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class MainSceneWindowTests : WindowTest
 {
-    private const double Frame = 1 / 60.0;
-    private static readonly Vector2 Landscape = new(1280, 720);
-    private static readonly Vector2 Portrait = new(720, 1280);
+    internal const double Frame = 1 / 60.0;
+    internal static readonly Vector2 Landscape = new(1280, 720);
+    internal static readonly Vector2 Portrait = new(720, 1280);
     private static readonly Vector2 Away = new(-1, -1);
 
 
     /// <summary>Frames of game time at a window size, each one drawn, so taps hit what the last frame showed.</summary>
-    private static void Run(GameWindow window, Vector2 size, double seconds)
+    internal static void Run(GameWindow window, Vector2 size, double seconds)
     {
         for (var t = 0.0; t < seconds; t += Frame)
         {
@@ -41,7 +41,7 @@ public sealed class MainSceneWindowTests : WindowTest
     }
 
     /// <summary>A press and release of the pointer over the middle of a widget, where the window shows it.</summary>
-    private static void Tap(GameWindow window, Vector2 size, SceneObject widget)
+    internal static void Tap(GameWindow window, Vector2 size, SceneObject widget)
     {
         var reference = size.Y > size.X ? Omakase.Engine.Ui.Canvas.PortraitResolution : Omakase.Engine.Ui.Canvas.LandscapeResolution;
         var at = CanvasFit.Compute(size, reference).ToScreen(widget.Transform.WorldRect.Center);
@@ -51,7 +51,7 @@ public sealed class MainSceneWindowTests : WindowTest
         window.Draw(size);
     }
 
-    private static void Screenshot(GameWindow window, Vector2 size, string name)
+    internal static void Screenshot(GameWindow window, Vector2 size, string name)
     {
         var image = window.Capture((int)size.X, (int)size.Y);
         try
@@ -496,7 +496,7 @@ public sealed class MainSceneWindowTests : WindowTest
         Assert.True(cash > 0, "the time warp paid nothing");
     }
 
-    private static (byte R, byte G, byte B)[] Pixels(GameWindow window, Vector2 size)
+    internal static (byte R, byte G, byte B)[] Pixels(GameWindow window, Vector2 size)
     {
         var image = window.Capture((int)size.X, (int)size.Y);
         try

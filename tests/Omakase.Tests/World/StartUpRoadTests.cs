@@ -3,6 +3,7 @@ using Omakase.Game.Economy;
 using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Game.Scenes;
+using Omakase.Game.Screens.Sound;
 using Omakase.Tests.Online;
 using Omakase.Tests.Storage;
 
@@ -31,9 +32,12 @@ public sealed class StartUpRoadTests
         Assert.Equal(connected, TimeTrackerScript.instance(run.Host)!.GetComponent<SignInOnClick>()!.isConnected);
 
         // Every scene on the road carries its own copies of the kept objects: only the first of each is left.
-        Assert.Equal([TimerSingleton.ObjectName, "TimeTracker"], run.Host.KeptObjects.Select(o => o.Name).Order());
+        Assert.Equal([AudioManager.ObjectName, TimerSingleton.ObjectName, "TimeTracker"], run.Host.KeptObjects.Select(o => o.Name).Order());
         Assert.Single(run.Host.FindAll<TimerSingleton>(includeInactive: true));
         Assert.Single(run.Host.FindAll<SignInOnClick>(includeInactive: true));
+        Assert.Single(run.Host.FindAll<AudioManager>(includeInactive: true));
+        // The splash's quality settings hold, but for the frame rate: the world's game timer asks for 60 again.
+        Assert.Equal((60, 0, true), (run.Host.Device.TargetFrameRate, run.Host.Device.Quality.VSyncCount, run.Host.Device.Quality.NeverSleep));
         Assert.DoesNotContain(run.Host.SceneRoot.Children, o => o.Name is "TimeTracker" or TimerSingleton.ObjectName);
 
         // A later retry or outcome does not load anything again.

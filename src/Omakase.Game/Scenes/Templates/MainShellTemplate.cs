@@ -25,6 +25,10 @@ public static class MainShellTemplate
     /// <summary>Room at the top of the main screen for the boost tag that hangs below the HUD: the cards scroll below it.</summary>
     public const float TagRoom = 30;
 
+    /// <summary>The height of the earnings ticker's strip between the card list and the footer, per orientation.</summary>
+    public const float TickerHeight = 34;
+    public const float TickerHeightPortrait = 40;
+
     /// <summary>Popups drawn above the HUD and the menu; the one opened last goes above the others.</summary>
     public const int PopupLayer = 10;
 
@@ -51,6 +55,7 @@ public static class MainShellTemplate
         public SceneObject BusinessList = null!;
         public SceneObject Footer = null!;
         public SceneObject MultiplierBadge = null!;
+        public SceneObject Ticker = null!;
         public readonly SceneObject[] Screens = new SceneObject[ScreenCount];
         public readonly SceneObject?[] Bodies = new SceneObject?[ScreenCount];
         public readonly SceneObject[] Badges = new SceneObject[BadgeCount];
@@ -69,7 +74,8 @@ public static class MainShellTemplate
         public SceneObject Watch = null!;
 
         public ShellLayout Parts(bool portrait) => new(portrait, Canvas, Panel, Hud, BoostButton, Screens, Bodies,
-            BusinessList, Footer, MultiplierBadge, Cash, Gold, LaunchBody, MenuButton, MultiplierButton, MenuEntries);
+            BusinessList, Footer, MultiplierBadge, Cash, Gold, LaunchBody, MenuButton, MultiplierButton, MenuEntries)
+        { Ticker = Ticker };
     }
 
     /// <summary>
@@ -191,9 +197,13 @@ public static class MainShellTemplate
         var height = m.Size.Y - m.Hud;
         l.MultiplierBadge = WorldBusinesses.MultiplierBadge().At(MiddleLeft, 0, 0, landscape ? 300 : 320, landscape ? 48 : 56);
         l.Footer = new SceneObject("Footer").Fill(side, height - m.Footer, side, 0).With(l.MultiplierBadge);
+        // The ticker's strip runs under the list, clear of the cards; its feature fills it.
+        var ticker = m.Portrait ? TickerHeightPortrait : TickerHeight;
+        l.Ticker = new SceneObject("Ticker").Fill(side, height - m.Footer - ticker - 2, side, m.Footer + 2);
         return new SceneObject(ScreenTable.Rows[ScreenTable.Main].Name + m.Suffix).Fill(0, m.Hud, 0, 0).With(
-            Flat("ListBack", style.ListBack, radius: 22).Fill(side - 6, TagRoom - 6, side - 6, m.Footer),
-            new SceneObject("Businesses", new ScrollView()).Fill(side, TagRoom, side, m.Footer + 6).With(l.BusinessList),
+            Flat("ListBack", style.ListBack, radius: 22).Fill(side - 6, TagRoom - 6, side - 6, m.Footer + ticker + 4),
+            new SceneObject("Businesses", new ScrollView()).Fill(side, TagRoom, side, m.Footer + ticker + 10).With(l.BusinessList),
+            l.Ticker,
             l.Footer);
     }
 

@@ -32,6 +32,9 @@ public sealed record ShellLayout(
     /// <summary>What ends the names of this layout's objects: "Port" for the portrait twins.</summary>
     public string Suffix => Portrait ? "Port" : "";
 
+    /// <summary>The strip under the card list that the earnings ticker fills.</summary>
+    public SceneObject Ticker { get; init; } = null!;
+
     /// <summary>Screen 0, the card list.</summary>
     public SceneObject MainScreen => Screens[ScreenTable.Main];
 
