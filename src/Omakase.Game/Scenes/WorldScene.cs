@@ -33,6 +33,7 @@ public static class WorldScene
         RewardedAdsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,
         AddBusinesses,
+        ExpeditionTemplate.AddToWorld,
         MilestonePopupTemplate.AddToWorld,
         AdBoostScreenTemplate.AddToWorld,
         AddNetworkCheck,

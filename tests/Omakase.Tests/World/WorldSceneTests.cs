@@ -18,7 +18,7 @@ public class WorldSceneTests
         Assert.Equal(
         [
             "Managers", "Upgrades", "Tables", "Unlocks", "LandscapeCanvas", "PortraitCanvas", "GameManager",
-            "AvatarOption", "Generators", "TimeManager", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
+            "AvatarOption", "Generators", "Exploration", "ExplorationMultiplier", "ExpeditionButtonReveal", "TimeManager", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
             "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
         Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", "UnlockManager"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
