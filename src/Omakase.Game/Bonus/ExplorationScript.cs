@@ -237,10 +237,14 @@ public sealed class ExplorationScript : Component
 
     private void StartMission(string kind)
     {
-        if (OnStartTime || OnCompleteExploration || stringActiveExploration.Length > 0) return;
-        if (Store.Load(ExplorationScriptNew.ActiveKey, "") is { Length: > 0 } elsewhere)
+        if (OnStartTime || OnCompleteExploration) return;
+        var saved = Store.Load(ExplorationScriptNew.ActiveKey, "");
+        if (saved.Length > 0 || stringActiveExploration.Length > 0)
         {
-            Host.Log.Write($"An expedition ({elsewhere}) is still under way in another world");
+            // A mission of this screen waits for its collect, whichever road ended it; one of the other world's
+            // screen is still under way there.
+            if (IndexOf(saved) >= 0) return;
+            Host.Log.Write($"An expedition ({saved}) is still under way in another world");
             ShowMessage("Your chef is still away on another expedition.", "OKAY");
             return;
         }

@@ -310,12 +310,14 @@ public sealed partial class ExplorationScriptNew : Component
 
     private void StartMission(string kind, float seconds)
     {
-        // A mission that ended waits for its collect until it is collected, whichever road ended it; one saved
-        // by the other expedition screen waits there.
-        if (OnStartTime || OnCompleteExploration || stringActiveExploration.Length > 0) return;
-        if (Store.Load(ActiveKey, "") is { Length: > 0 } elsewhere)
+        if (OnStartTime || OnCompleteExploration) return;
+        var saved = Store.Load(ActiveKey, "");
+        if (saved.Length > 0 || stringActiveExploration.Length > 0)
         {
-            Host.Log.Write($"An expedition ({elsewhere}) is still under way in another world");
+            // A mission of this screen waits for its collect, whichever road ended it; one of the other world's
+            // screen is still under way there.
+            if (IsKnownKind(saved)) return;
+            Host.Log.Write($"An expedition ({saved}) is still under way in another world");
             ShowMessage("Your chef is still away on another expedition.", "OKAY");
             return;
         }

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
-using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Scenes;
+using Omakase.Engine.Services.Ads;
 using Omakase.Game;
 using Omakase.Game.Bonus;
 using Omakase.Game.Economy.Cards;
