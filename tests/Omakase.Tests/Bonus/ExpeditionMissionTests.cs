@@ -1,5 +1,8 @@
+using Omakase.Engine.Ui;
 using Omakase.Game;
 using Omakase.Game.Bonus;
+using Omakase.Game.Screens;
+using Omakase.Tests.Support;
 
 namespace Omakase.Tests.Bonus;
 
@@ -38,6 +41,27 @@ public sealed class ExpeditionMissionTests
         e.OnCollectExploration();
         Assert.All(e.explorationPanel, s => Assert.Equal(listed, s.Cards[0].Root.ActiveSelf));
         Assert.All(e.explorationPanel, s => Assert.All(s.Cards.Skip(1), c => Assert.True(c.Root.ActiveSelf)));
+    }
+
+    [Fact]
+    public void The_expedition_button_and_the_menu_open_the_same_screen_and_its_close_button_stops_the_walk()
+    {
+        using var rig = new ExpeditionRig();
+        var e = rig.Expedition;
+        UiRoot.Of(rig.Host).Refresh();
+        UiTestDriver.TapCentre(rig.Host, e.btnMultiplier[0].Root.Path);
+        Assert.True(e.OnActiveScreen);
+        Assert.All(e.explorationPanel, s => Assert.True(s.Root.ActiveSelf));
+        StartShort(rig);
+        UiTestDriver.TapCentre(rig.Host, e.explorationPanel[0].Root.Path + "/Panel/CloseBtn");
+        rig.T.Frames(1);
+        Assert.False(e.OnActiveScreen);
+        Assert.Single(rig.Sent.Of(Topics.StopAnimation));
+
+        rig.Host.FindComponent<GameManager>("GameManager")!.OnShowScreen(ScreenTable.Expeditions);
+        rig.T.Frames(1);
+        Assert.True(e.OnActiveScreen);
+        Assert.Equal(2, rig.Sent.Count(Topics.StartAnimWalk));
     }
 
     [Fact]

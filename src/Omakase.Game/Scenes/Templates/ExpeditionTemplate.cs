@@ -95,7 +95,7 @@ public static class ExpeditionTemplate
             open = current.OnShowExplorationPopup;
             exploration.AddComponent(World(land, port));
         }
-        foreach (var button in buttons) button.Root.OnTap(open);
+        foreach (var button in buttons) button.Root.Get<Button>().AddListener(open);
         world.Root.Add(exploration);
         world.Root.Add(new SceneObject(ExplorationMultiplierTimeHandler.ObjectName, new ExplorationMultiplierTimeHandler { btnMultiplier = buttons }));
         world.Root.Add(new SceneObject(ExpeditionButtonReveal.ObjectName, new ExpeditionButtonReveal()));
@@ -144,7 +144,8 @@ public static class ExpeditionTemplate
         {
             var holder = new SceneObject(config.Older ? (k == 0 ? "RareItem" : "CommonItem") : "Item" + k);
             holder.Transform.SizeDelta = m.Cell;
-            missionCards[k] = Card("Item", Headers[Math.Min(k, Headers.Length - 1)], holder, big: false, out _, out _);
+            // A card the list hides leaves no gap: the whole cell goes.
+            missionCards[k] = Card("Item", Headers[Math.Min(k, Headers.Length - 1)], holder, big: false, out _, out _) with { Root = holder };
             if (config.Older) missionCards[k].Title.Content = k == 0 ? "Rare Mission" : "Common Mission";
             grid.Add(holder);
         }
@@ -231,14 +232,18 @@ public static class ExpeditionTemplate
             plane.Transform.Place(TopCentre, new Vector2(-size.X / 4, 30), plane.Transform.SizeDelta, Centre);
             var ufo = Decor("Ufo", "expedition/ufo", new Vector2(64, 64));
             ufo.Transform.Place(TopCentre, new Vector2(size.X / 5, 130), ufo.Transform.SizeDelta, Centre);
-            // The world's rim shows at the bottom of the stage; the town stands on it.
-            var radius = size.X * 0.95f;
-            var town = Decor("Town", "expedition/town", new Vector2(radius * 2.5f, radius * 2.5f));
-            town.Transform.Place(BottomCentre, new Vector2(0, radius * 1.25f - size.Y * 0.02f + radius * 0.25f), town.Transform.SizeDelta, Centre);
-            var planet = Decor("Ground", "expedition/planet", new Vector2(radius * 2, radius * 2));
-            planet.Transform.Place(BottomCentre, new Vector2(0, radius - size.Y * 0.22f), planet.Transform.SizeDelta, Centre);
+            // The world's rim shows at the bottom of the stage, the chefs' feet on its top and the town round it. The
+            // painted ball fills 0.4416 of its box and the town's feet stand at 0.331 of theirs from the middle.
+            var feet = size.Y * 0.24f;
+            var rim = size.X * 0.9f;
+            var ball = rim / 0.4416f;
+            var centre = new Vector2(0, rim - feet);
+            var town = Decor("Town", "expedition/town", new Vector2(rim / 0.331f, rim / 0.331f));
+            town.Transform.Place(BottomCentre, centre, town.Transform.SizeDelta, Centre);
+            var planet = Decor("Ground", "expedition/planet", new Vector2(ball, ball));
+            planet.Transform.Place(BottomCentre, centre, planet.Transform.SizeDelta, Centre);
             sky.With(plane, ufo, town, planet);
-            walkers.AddRange(Chefs(sky, size.Y * 0.22f + 6));
+            walkers.AddRange(Chefs(sky, feet - 4));
             if (portrait)
             {
                 (ground.groundObjPort, ground.builingPortrait, ground.CloudsPort, ground.airplanePortrait, ground.UfoPort) = (planet, town, [.. clouds], plane, ufo);
@@ -345,8 +350,7 @@ public static class ExpeditionTemplate
         var bg = new SceneObject("bg", new Image { Color = new Color(0, 0, 0, 0) }).Fill().OnTap(() => { }).With(
             new SceneObject("Icon").At(Centre, 0, -40, 200, 200).With(
                 new SceneObject("Icon", icon).Fill().With(
-                    Label("Text", "", 26, Palette.Cream, out var iconText, bold: true,
-                        backing: new Image { Color = Palette.BarFill, CornerRadius = 14, RaycastTarget = false }).At(BottomCentre, 0, 20, 200, 40))),
+                    Label("Text", "", 28, Palette.BarFill, out var iconText, bold: true).At(BottomCentre, 0, 20, 240, 40))),
             new SceneObject("Footer").At(BottomCentre, 0, -30, m.Popup.X - 120, 70).With(
                 Label("Text", "", 36, Palette.Ink, out var footer, bold: true).Fill()),
             Label("Hint", "Tap to continue", 18, Palette.InkSoft).At(BottomCentre, 0, -6, 300, 24));
