@@ -92,9 +92,9 @@ public static class ExpeditionArt
     /// <summary>A little red airplane flying right.</summary>
     public static void Plane(PixelCanvas c)
     {
-        var body = Shape.Capsule(18f, 52f, 80f, 50f, 8f);
-        var wing = Shape.Polygon(42f, 50f, 58f, 50f, 48f, 78f, 38f, 78f);
-        var tail = Shape.Polygon(16f, 50f, 26f, 50f, 18f, 30f, 12f, 30f);
+        var body = Shape.Capsule(16f, 52f, 82f, 50f, 12f);
+        var wing = Shape.Polygon(38f, 50f, 62f, 50f, 52f, 86f, 34f, 86f).Union(Shape.Polygon(40f, 50f, 60f, 50f, 50f, 24f, 38f, 24f));
+        var tail = Shape.Polygon(10f, 50f, 28f, 50f, 20f, 22f, 8f, 22f);
         var all = body.Union(wing).Union(tail);
         Backdrop(c, all, 2f);
         Part(c, wing.Union(tail), Roof.Lighter(0.1f), Roof.Darker(0.2f));
