@@ -1,4 +1,5 @@
 using Omakase.Engine;
+using Omakase.Game.Bonus;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Economy.Events;
@@ -27,6 +28,7 @@ public sealed class GameContent
     public const string OldSchoolWorldFile = "oldschool-world.json";
     public const string EventsFile = "events.json";
     public const string SettingsFile = "settings.json";
+    public const string ExpeditionsFile = "expeditions.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -57,6 +59,9 @@ public sealed class GameContent
 
     /// <summary>The addresses of the settings page and its credits; none when the file could not be used.</summary>
     public Screens.Sound.SettingsLinks Links { get; init; } = new();
+
+    /// <summary>The expeditions of each world, by scene name; none when the file could not be used.</summary>
+    public ExpeditionTables Expeditions { get; init; } = new();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -113,6 +118,8 @@ public sealed class GameContent
         if (goldRows is null) notices.Add($"The gold upgrades ({GoldUpgradesFile}) could not be read, so none are offered for now. Your gold is kept.");
         var links = Read(SettingsFile) is { } sl ? Screens.Sound.SettingsLinks.TryParse(sl, log, SettingsFile) : null;
         if (links is null) notices.Add($"The settings' addresses ({SettingsFile}) could not be read, so its links open nothing for now.");
+        var expeditions = Read(ExpeditionsFile) is { } x ? ExpeditionTables.TryParse(x, log, ExpeditionsFile) : null;
+        if (expeditions is null) notices.Add($"The expeditions ({ExpeditionsFile}) could not be read, so no chef sets out for now. Your progress is kept.");
         return new GameContent
         {
             MainWorld = main,
@@ -126,6 +133,7 @@ public sealed class GameContent
             Store = store ?? new StoreCatalogue(),
             GoldUpgrades = goldRows ?? new GoldUpgradeTables(),
             Links = links ?? new Screens.Sound.SettingsLinks(),
+            Expeditions = expeditions ?? new ExpeditionTables(),
             Notices = notices,
         };
     }

@@ -363,4 +363,27 @@ public static class Topics
 
     /// <summary>double, ignored: a reward coin reached its counter; the currency icon ("Cash", "RocketFuel", either with "_Big") punches.</summary>
     public static string Animate(string icon) => "OnAnimate_" + icon;
+
+    // ---------- expeditions ----------
+
+    /// <summary>int, ignored: the expedition buttons show (sent 0.5 s late by whatever reveals them).</summary>
+    public const string ShowExplorationBtn = "OnShowExplorationBtn";
+
+    /// <summary>int 0: the chefs set off walking; the scenery moves.</summary>
+    public const string StartAnimWalk = "OnStartAnimWalk";
+
+    /// <summary>int 0: the chefs stand still; the road stops.</summary>
+    public const string StopAnimation = "OnStopAnimation";
+
+    /// <summary>int: an expedition hint bubble to show (0 to 3).</summary>
+    public const string ExplorationTutorial = "ExplorationTutorial";
+
+    /// <summary>int: an expedition hint bubble to close (0 to 3).</summary>
+    public const string ExplorationTutorialClose = "ExplorationTutorialClose";
+
+    /// <summary>int 0: the free-spin buttons of the prize wheel show.</summary>
+    public const string StartSpinBtn = "OnStartSpinBtn";
+
+    /// <summary>double[2] {seconds, multiplier}: an expedition multiplier starts, replacing a running one.</summary>
+    public const string StartMultiplierExploration = "OnStartMultiplierExploration";
 }

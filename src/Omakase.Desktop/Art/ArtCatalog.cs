@@ -64,6 +64,17 @@ public static class ArtCatalog
         ["tutorial/pointer-up"] = Icon(c => UiIcons.Pointer(c, true)),
         ["tutorial/pointer-down"] = Icon(c => UiIcons.Pointer(c, false)),
         ["PriceUp"] = Icon(UiIcons.PriceUp),
+        ["expedition/sky"] = Picture(ExpeditionArt.Sky),
+        ["expedition/planet"] = Icon(ExpeditionArt.Planet),
+        ["expedition/town"] = Icon(ExpeditionArt.Town),
+        ["expedition/cloud"] = Icon(ExpeditionArt.Cloud),
+        ["expedition/plane"] = Icon(ExpeditionArt.Plane),
+        ["expedition/ufo"] = Icon(ExpeditionArt.Ufo),
+        ["expedition/chef"] = Icon(c => ExpeditionArt.Walker(c, Rgba.Hex("#E85D4A"))),
+        ["expedition/chef2"] = Icon(c => ExpeditionArt.Walker(c, Rgba.Hex("#3F9A5A"))),
+        ["expedition/meadow"] = Picture(ExpeditionArt.Meadow),
+        ["expedition/road"] = Picture(ExpeditionArt.Road),
+        ["expedition/bush"] = Icon(ExpeditionArt.Bush),
     };
 
     /// <summary>All sprite names, sorted.</summary>

@@ -37,6 +37,7 @@ public static class WorldScene
         AddBusinesses,
         ShopTemplate.AddToWorld,
         AdvisorTemplate.AddToWorld,
+        ExpeditionTemplate.AddToWorld,
         MilestonePopupTemplate.AddToWorld,
         AdBoostScreenTemplate.AddToWorld,
         TutorialTemplate.AddToWorld,

@@ -89,7 +89,7 @@ public sealed class ShopManager : Component
 
     protected override void Update()
     {
-        var perMinute = Rate(60);
+        var perMinute = Warp(1.0 / 60);
         if (perMinute == _perMinuteShown) return;
         _perMinuteShown = perMinute;
         Show(TestTextPreMinute, TestTextPreMinutePort, "$" + Amount(perMinute) + " Per Minute");
@@ -191,20 +191,12 @@ public sealed class ShopManager : Component
     // ---------- time warps ----------
 
     /// <summary>What the managed businesses earn in <paramref name="hours"/>: their money per cycle over the cycle's seconds.</summary>
-    public double Warp(double hours) => Rate(3600 * hours);
+    public double Warp(double hours) => Economy.Cards.TimeWarp.Worth(generatorsObj, hours, boughtOnly: false);
 
     /// <summary>How many of the cards a warp counts: those with a manager and a cycle that runs.</summary>
     public int CountedCards => generatorsObj.Count(Counts);
 
     private static bool Counts(GeneratorScript? card) => card is { hasManagerGen: true, tempTime: > 0 };
-
-    private double Rate(double seconds)
-    {
-        var sum = 0.0;
-        foreach (var card in generatorsObj)
-            if (Counts(card)) sum += card.earningsPerCycle / card.tempTime * seconds;
-        return double.IsFinite(sum) ? sum : 0;
-    }
 
     private void PayRequestedWarp(double hours)
     {

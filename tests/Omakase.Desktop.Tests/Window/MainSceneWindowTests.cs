@@ -3,8 +3,10 @@ using Omakase.Desktop.Window;
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services.Ads;
+using Omakase.Engine.Time;
 using Omakase.Engine.Ui;
 using Omakase.Game;
+using Omakase.Game.Bonus;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Economy.Events;
@@ -412,6 +414,67 @@ public sealed class MainSceneWindowTests : WindowTest
         Assert.True(opened);
         Assert.Equal(SceneNames.OldSchool, scene);
         Assert.True(earned > 0, "a tap on the earlier card paid nothing");
+    }
+
+    [Fact]
+    public void An_expedition_started_boosted_by_a_video_and_collected_in_the_window_multiplies_the_cards()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, AdStandInSettings.FileName), """{ "loadDelaySeconds": 0.2, "videoLengthSeconds": 2 }""");
+        var (before, boosted, profits, multiplier) = PlayMainScene((host, window) =>
+        {
+            var e = host.FindComponent<ExplorationScriptNew>(ExplorationScriptNew.ObjectName)!;
+            var card = host.Find(GeneratorScript.CardsPath)!.GetChild(0).GetComponent<GeneratorScript>()!;
+            host.Bus.Send(Topics.HireManager(card.nameString));
+            var profit = card.earningsPerCycle;
+            var land = e.explorationPanel[0];
+            var port = e.explorationPanel[1];
+
+            Tap(window, Landscape, e.btnMultiplier[0].Root);
+            Run(window, Landscape, 0.4);
+            Screenshot(window, Landscape, "expedition-intro-landscape.png");
+            Tap(window, Landscape, land.IntroStart.GameObject);
+            Run(window, Portrait, 0.4);
+            Screenshot(window, Portrait, "expedition-list-portrait.png");
+            Tap(window, Portrait, port.Cards[1].StartBtn.GameObject);
+            Run(window, Portrait, 1.2);
+            Screenshot(window, Portrait, "expedition-walk-portrait.png");
+            Run(window, Landscape, 1.2);
+            Screenshot(window, Landscape, "expedition-walk-landscape.png");
+
+            // A video takes half an hour off; the rest of the mission passes while the game is away.
+            var left = e.timeShowup;
+            WaitForVideo(window, host.FindComponent<AdManagerScript>("Managers/AdManager")!);
+            Tap(window, Landscape, land.Mission.StartBtn.GameObject);
+            Run(window, Landscape, 4);
+            var afterVideo = e.timeShowup;
+            host.Pause();
+            ((ManualWallClock)host.Clock).AdvanceSeconds(afterVideo + 5);
+            host.Resume();
+            Run(window, Landscape, 1.5);
+            host.FindComponent<GameManager>("GameManager")!.OnCollectOffline();
+            Run(window, Landscape, 0.2);
+            Tap(window, Landscape, land.Mission.StartBtn.GameObject);
+            Run(window, Landscape, 0.6);
+            Screenshot(window, Landscape, "expedition-reward-landscape.png");
+            for (var tap = 0; tap < 3; tap++)
+            {
+                Tap(window, Landscape, e.RewardPpopup[0].Bg.GameObject);
+                Run(window, Landscape, 0.2);
+            }
+            Screenshot(window, Landscape, "expedition-time-warp-landscape.png");
+            Tap(window, Landscape, e.explorationBoostWarning[0].OkBtn.GameObject);
+            host.FindComponent<GameManager>("GameManager")!.OnShowScreen(GameManager.MainScreen);
+            Run(window, Landscape, 1);
+            Screenshot(window, Landscape, "expedition-multiplier-landscape.png");
+            Run(window, Portrait, 0.5);
+            Screenshot(window, Portrait, "expedition-multiplier-portrait.png");
+            return (left, left - afterVideo, (profit, card.earningsPerCycle), e.MultiplierReward);
+        });
+
+        Assert.True(before > 1800);
+        Assert.InRange(boosted, 1800, 1800 + 10);
+        Assert.Equal(profits.Item1 * multiplier, profits.Item2, 6);
     }
 
     /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>

@@ -23,7 +23,7 @@ public static class AdvisorTemplate
     }
 
     private static readonly Metrics Landscape = new(false, new Vector2(64, 56), 326, new Vector2(640, 380), new Vector2(900, 540), 78);
-    private static readonly Metrics Portrait = new(true, new Vector2(64, 64), 326, new Vector2(620, 460), new Vector2(680, 860), 128);
+    private static readonly Metrics Portrait = new(true, new Vector2(64, 64), 250, new Vector2(620, 460), new Vector2(680, 860), 128);
 
     public static void AddToWorld(WorldParts world)
     {

@@ -195,7 +195,7 @@ public static class MainShellTemplate
         });
         var side = landscape ? 16 : 12;
         var height = m.Size.Y - m.Hud;
-        l.MultiplierBadge = WorldBusinesses.MultiplierBadge().At(MiddleLeft, 0, 0, landscape ? 300 : 320, landscape ? 48 : 56);
+        l.MultiplierBadge = WorldBusinesses.MultiplierBadge().At(MiddleLeft, 0, 0, landscape ? 300 : 240, landscape ? 48 : 56);
         l.Footer = new SceneObject("Footer").Fill(side, height - m.Footer, side, 0).With(l.MultiplierBadge);
         // The ticker's strip runs under the list, clear of the cards; its feature fills it.
         var ticker = m.Portrait ? TickerHeightPortrait : TickerHeight;
