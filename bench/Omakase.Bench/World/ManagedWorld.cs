@@ -7,6 +7,7 @@ using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Economy.StartUp;
+using Omakase.Game.Screens;
 
 namespace Omakase.Bench.World;
 
@@ -36,6 +37,8 @@ public sealed class ManagedWorld : IDisposable
         var scheduler = new GameTimeScheduler();
         Host = GameSetup.CreateHost(_folder, Log, Clock, new RandomSource(7), services: scheduler);
         Host.AddSystem(scheduler);
+        // A player with ten managed businesses has long finished the tutorial.
+        Host.Store.Save(TutorialManager.SaveKey, Enumerable.Repeat(true, TutorialManager.StepCount).ToArray());
         Host.LoadScene(SceneNames.Main);
         // Past the start-up cover, as the player sees the world.
         Run((int)Math.Ceiling((SceneLoading.CoverSeconds + 0.5) / Frame));

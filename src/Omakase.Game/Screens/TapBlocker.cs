@@ -22,7 +22,10 @@ public sealed class TapBlocker : Component
     {
         var target = Target();
         var open = target is { ActiveInHierarchy: true };
-        foreach (var band in new[] { Top, Bottom, Left, Right }) band?.SetActive(open);
+        Top?.SetActive(open);
+        Bottom?.SetActive(open);
+        Left?.SetActive(open);
+        Right?.SetActive(open);
         if (!open) return;
         var r = target!.Transform.WorldRect;
         var (left, top, right, bottom) = (r.X - Pad, r.Y - Pad, r.X + r.Width + Pad, r.Bottom + Pad);

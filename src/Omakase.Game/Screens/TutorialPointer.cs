@@ -44,11 +44,14 @@ public sealed class TutorialPointer : Component
         t.Place(Vector2.Zero, new Vector2(x, Math.Clamp(y, Margin, Math.Max(Margin, CanvasSize.Y - size.Y - Margin))), size, Vector2.Zero);
         PointerUp?.SetActive(below);
         PointerDown?.SetActive(!below);
-        foreach (var pointer in new[] { PointerUp, PointerDown })
-            if (pointer is not null)
-            {
-                var p = pointer.Transform;
-                p.LocalPosition = p.LocalPosition with { X = Math.Clamp(rect.Center.X - x - p.SizeDelta.X / 2, 8, Math.Max(8, size.X - p.SizeDelta.X - 8)) };
-            }
+        Aim(PointerUp, rect.Center.X - x, size.X);
+        Aim(PointerDown, rect.Center.X - x, size.X);
+    }
+
+    private static void Aim(SceneObject? pointer, float at, float width)
+    {
+        if (pointer is null) return;
+        var p = pointer.Transform;
+        p.LocalPosition = p.LocalPosition with { X = Math.Clamp(at - p.SizeDelta.X / 2, 8, Math.Max(8, width - p.SizeDelta.X - 8)) };
     }
 }

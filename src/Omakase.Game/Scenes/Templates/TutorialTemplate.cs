@@ -113,7 +113,7 @@ public static class TutorialTemplate
         var p = m.Portrait;
         Func<SceneObject?>[] targets =
         [
-            () => cards.First(_ => true, c => (p ? c.buyBtnPort : c.buyBtn)?.GameObject),
+            () => cards.FirstBusiness(p),
             () => cards.LevelUp(p),
             () => cards.Unlock(p),
             () => shell.MenuButton,
@@ -217,19 +217,29 @@ public static class TutorialTemplate
         private GeneratorScript[] Cards => _cards ??= catalog.GameObject.Children.SelectMany(c => c.Children)
             .Select(c => c.GetComponent<GeneratorScript>()).OfType<GeneratorScript>().ToArray();
 
-        public SceneObject? First(Func<GeneratorScript, bool> which, Func<GeneratorScript, SceneObject?> part)
+        // Asked every frame a bubble or a cover shows: plain loops, nothing allocated.
+
+        /// <summary>The first business's icon, the tap that runs a cycle.</summary>
+        public SceneObject? FirstBusiness(bool portrait) =>
+            Cards.Length > 0 && (portrait ? Cards[0].buyBtnPort : Cards[0].buyBtn) is { GameObject: { ActiveInHierarchy: true } icon } ? icon : null;
+
+        /// <summary>The level button of the first open business that can buy its next level.</summary>
+        public SceneObject? LevelUp(bool portrait)
         {
             foreach (var card in Cards)
-                if (which(card) && part(card) is { ActiveInHierarchy: true } found) return found;
+                if (card.isActiveGen && (portrait ? card.upBtnPort : card.upBtn) is { IsInteractable: true } button && button.GameObject.ActiveInHierarchy)
+                    return button.GameObject;
             return null;
         }
 
-        /// <summary>The level button of the first open business that can buy its next level.</summary>
-        public SceneObject? LevelUp(bool portrait) =>
-            First(c => c.isActiveGen, c => (portrait ? c.upBtnPort : c.upBtn) is { IsInteractable: true } b ? b.GameObject : null);
-
         /// <summary>The first closed business that can be opened now.</summary>
-        public SceneObject? Unlock(bool portrait) =>
-            First(c => !c.isActiveGen, c => (portrait ? c.lockObjPort : c.lockObj) is { } l && l.GetComponent<Button>() is { IsInteractable: true } ? l : null);
+        public SceneObject? Unlock(bool portrait)
+        {
+            foreach (var card in Cards)
+                if (!card.isActiveGen && (portrait ? card.lockObjPort : card.lockObj) is { ActiveInHierarchy: true } lockCover
+                    && lockCover.GetComponent<Button>() is { IsInteractable: true })
+                    return lockCover;
+            return null;
+        }
     }
 }
