@@ -62,6 +62,10 @@ public sealed class WorldParts(SceneObject root, SceneObject managers, MoneyMana
     /// <summary>The catalog of the world's businesses, from the cards' builder.</summary>
     public MainGeneratorScript Catalog { get => Built(_catalog); set => _catalog = value; }
 
+    /// <summary>The world's business cards, in catalog order (the earlier cards of a world that has them are not among them).</summary>
+    public GeneratorScript?[] Cards =>
+        Catalog.GameObject.Find("LandScape")?.Children.Select(c => c.GetComponent<GeneratorScript>()).ToArray() ?? [];
+
     /// <summary>Entry i opens business i's milestone gallery page, from the cards' builder.</summary>
     public Action[] OpenGallery { get => Built(_openGallery); set => _openGallery = value; }
 

@@ -48,6 +48,7 @@ public static class WorldScene
         StatsTemplate.AddToWorld,
         TickerTemplate.AddToWorld,
         EffectsTemplate.AddToWorld,
+        RateReviewTemplate.AddToWorld,
     ];
 
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>

@@ -425,6 +425,8 @@ public sealed class MainSceneWindowTests : WindowTest
         {
             var e = host.FindComponent<ExplorationScriptNew>(ExplorationScriptNew.ObjectName)!;
             var card = host.Find(GeneratorScript.CardsPath)!.GetChild(0).GetComponent<GeneratorScript>()!;
+            // This player has rated the game already: the half hour away would otherwise bring the question up.
+            host.Store.Save(RateReviewScript.AnsweredKey, true);
             host.Bus.Send(Topics.HireManager(card.nameString));
             var profit = card.earningsPerCycle;
             var land = e.explorationPanel[0];
@@ -475,6 +477,37 @@ public sealed class MainSceneWindowTests : WindowTest
         Assert.True(before > 1800);
         Assert.InRange(boosted, 1800, 1800 + 10);
         Assert.Equal(profits.Item1 * multiplier, profits.Item2, 6);
+    }
+
+    [Fact]
+    public void The_rate_us_question_and_its_thanks_draw_in_both_orientations()
+    {
+        var (asked, thanked) = PlayMainScene((host, window) =>
+        {
+            var hire = host.FindComponent<ManagerBtnScript>(ManagerBtnScript.ScenePath)!;
+            var rate = host.FindComponent<RateReviewScript>(RateReviewScript.ObjectName)!;
+            host.Bus.Send(Topics.IncrementMoney, hire.AmountManager[0] * 50);
+            hire.OnBuyManager(0);
+            Run(window, Landscape, 2);
+            // The countdown found over: the question is due, and the world has settled its offline earnings.
+            host.Store.Save(RateReviewScript.TimeLeftKey, 0f);
+            rate.OnCalculateTime();
+            rate.OnCheckIfHasRateReview();
+            Run(window, Landscape, 0.5);
+            var shown = rate.rateReviewObj[0]!.Root.ActiveInHierarchy;
+            Screenshot(window, Landscape, "rate-us-landscape.png");
+            Run(window, Portrait, 0.5);
+            Screenshot(window, Portrait, "rate-us-portrait.png");
+            Tap(window, Portrait, rate.rateReviewObj[1]!.Yes.GameObject);
+            host.Pause();
+            host.Resume();
+            Run(window, Portrait, 0.5);
+            Screenshot(window, Portrait, "rate-us-thanks-portrait.png");
+            return (shown, rate.rateReviewObjReward[1]!.Root.ActiveInHierarchy);
+        });
+
+        Assert.True(asked, "the due question did not show");
+        Assert.True(thanked, "the return from the store page showed no thanks");
     }
 
     /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>

@@ -39,7 +39,7 @@ public static class ExpeditionTemplate
     {
         if (world.Content.Expeditions.For(world.World.Scene) is not { } config) return;
         // The cards sit under the catalog, business i at child i.
-        var cards = world.Catalog.GameObject.Find("LandScape")?.Children.Select(c => c.GetComponent<GeneratorScript>()).ToArray() ?? [];
+        var cards = world.Cards;
         var count = config.Older ? 2 : 1 + config.Common.Length;
         var land = Screen(world.Shell.Landscape, Landscape, count, config);
         var port = Screen(world.Shell.Portrait, Portrait, count, config);

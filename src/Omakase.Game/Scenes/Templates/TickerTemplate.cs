@@ -20,7 +20,7 @@ public static class TickerTemplate
 
     public static void AddToWorld(WorldParts world)
     {
-        var cards = world.Catalog.GameObject.Find("LandScape")?.Children.Select(c => c.GetComponent<GeneratorScript>()).ToArray() ?? [];
+        var cards = world.Cards;
         var scroll = new Scroll { mainGen = world.Catalog, getMoneyUnit = world.Money, generators = cards, speed = Speed };
         (scroll.tinkerText1, scroll.tinkerText2) = Build(world.Shell.Landscape, 22);
         (scroll.tinkerText1port, scroll.tinkerText2port) = Build(world.Shell.Portrait, 24);

@@ -67,7 +67,7 @@ public static class TutorialTemplate
             tutorialName = Steps.Select(s => s.Name).ToArray(),
             IntroMessage = IntroPages,
         };
-        var cards = new CardTargets(world.Catalog);
+        var cards = new CardTargets(world.Cards);
         var land = Build(Landscape, world.Shell.Landscape, tutorial, cards);
         var port = Build(Portrait, world.Shell.Portrait, tutorial, cards);
         (tutorial.tutorialObj, tutorial.tutorialObjPort) = (land.Bubbles, port.Bubbles);
@@ -210,12 +210,9 @@ public static class TutorialTemplate
     }
 
     /// <summary>The business cards' controls the first steps point at, found among the cards as they stand this frame.</summary>
-    private sealed class CardTargets(MainGeneratorScript catalog)
+    private sealed class CardTargets(GeneratorScript?[] cards)
     {
-        private GeneratorScript[]? _cards;
-
-        private GeneratorScript[] Cards => _cards ??= catalog.GameObject.Children.SelectMany(c => c.Children)
-            .Select(c => c.GetComponent<GeneratorScript>()).OfType<GeneratorScript>().ToArray();
+        private readonly GeneratorScript[] Cards = cards.OfType<GeneratorScript>().ToArray();
 
         // Asked every frame a bubble or a cover shows: plain loops, nothing allocated.
 
