@@ -1,4 +1,5 @@
 using Omakase.Engine;
+using Omakase.Game.Bonus;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
@@ -20,6 +21,7 @@ public sealed class GameContent
     public const string LedgerTablesFile = "ledger-tables.json";
     public const string UpgradesFile = "upgrades.json";
     public const string HiresFile = "managers.json";
+    public const string RewardsFile = "rewards.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -35,6 +37,9 @@ public sealed class GameContent
 
     /// <summary>The manager and accountant cards of each world, by scene name; none when the file could not be used.</summary>
     public HireTables Hires { get; init; } = new();
+
+    /// <summary>The numbers of the bonus features; the built-in ones when the file could not be used.</summary>
+    public RewardTables Rewards { get; init; } = RewardTables.BuiltIn();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -81,6 +86,8 @@ public sealed class GameContent
         if (upgrades is null) notices.Add($"The upgrade lists ({UpgradesFile}) could not be read, so no upgrades are sold for now. Your progress is kept.");
         var hires = Read(HiresFile) is { } h ? HireTables.TryParse(h, log, HiresFile) : null;
         if (hires is null) notices.Add($"The managers ({HiresFile}) could not be read, so no managers are hired for now. Your progress is kept.");
+        var rewards = Read(RewardsFile) is { } r ? RewardTables.TryParse(r, log, RewardsFile) : null;
+        if (rewards is null) notices.Add($"The bonus rewards ({RewardsFile}) could not be read; the usual rewards stand in.");
         return new GameContent
         {
             MainWorld = main,
@@ -89,6 +96,7 @@ public sealed class GameContent
             LedgerTables = ledger ?? LedgerTables.BuiltIn(),
             Upgrades = upgrades ?? new UpgradeTables(),
             Hires = hires ?? new HireTables(),
+            Rewards = rewards ?? RewardTables.BuiltIn(),
             Notices = notices,
         };
     }

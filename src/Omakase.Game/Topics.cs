@@ -301,4 +301,15 @@ public static class Topics
 
     /// <summary>int: the faster expedition video paid.</summary>
     public const string DoneWatchingBoost = "OnDoneWatchingBoost";
+
+    // ---------- the bonus features: the flying craft, the gift box, the daily, free and bonus rewards ----------
+
+    /// <summary>int 0: every reward coin on screen flies to its counter now.</summary>
+    public const string GotoCoins = "OnGotoCoins";
+
+    /// <summary>int 0: the craft gives up its big offer (its video was not watched, or never came).</summary>
+    public const string CancelWatchSpecialUfoOffer = "OnCancelWatchSpecialUfoOffer";
+
+    /// <summary>double, the amount: a reward coin of a kind ("Cash", "Cash_Big", "RocketFuel", "RocketFuel_Big") reached its counter.</summary>
+    public static string AnimateIcon(string kind) => "OnAnimate_" + kind;
 }

@@ -62,6 +62,12 @@ public static class ArtCatalog
         ["video/belt"] = Picture(VideoArt.Belt),
         ["tutorial/pointer-up"] = Icon(c => UiIcons.Pointer(c, true)),
         ["tutorial/pointer-down"] = Icon(c => UiIcons.Pointer(c, false)),
+        ["bonus/ufo"] = Icon(BonusArt.Ufo),
+        ["bonus/beam"] = Icon(BonusArt.Beam),
+        ["bonus/gift"] = Icon(BonusArt.Gift),
+        ["bonus/gift-open"] = Icon(BonusArt.GiftOpen),
+        ["bonus/coin"] = Icon(BonusArt.BonusCoin),
+        ["bonus/belt"] = Picture(BonusArt.BeltTile),
     };
 
     /// <summary>All sprite names, sorted.</summary>

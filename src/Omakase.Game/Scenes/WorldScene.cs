@@ -39,6 +39,11 @@ public static class WorldScene
         AddNetworkCheck,
         NoticeTemplate.AddToWorld,
         AddTransitionCover,
+        EffectsTemplate.AddToWorld,
+        UfoTemplate.AddToWorld,
+        ConveyorTemplate.AddToWorld,
+        DailyRewardTemplate.AddToWorld,
+        BonusCoinTemplate.AddToWorld,
     ];
 
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>

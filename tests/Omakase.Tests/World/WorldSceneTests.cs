@@ -19,9 +19,12 @@ public class WorldSceneTests
         [
             "Managers", "Upgrades", "Tables", "Unlocks", "LandscapeCanvas", "PortraitCanvas", "GameManager",
             "AvatarOption", "Generators", "TimeManager", "TutorialCanvas", "TutorialCanvasPort", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
-            "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "PopupStack",
+            "TransitionCanvas", "TransitionCanvasPort", "SceneLoading",
+            "ParticleManager", "UFODrop", "Conveyor", "ConveyorBelt", "DailyRewardManager", "RewardManager", "BonusController",
+            "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
-        Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", "UnlockManager", TutorialManager.ObjectName], w.Host.Find("Managers")!.Children.Select(c => c.Name));
+        Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", "UnlockManager", TutorialManager.ObjectName,
+            "SpecialOfferVideo"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
     }
 
     [Fact]
