@@ -7,9 +7,9 @@ namespace Omakase.Game.Bonus;
 
 /// <summary>
 /// One reward coin of the flying craft or the gift box: it scatters from where it dropped, waits a second, flies to
-/// its counter and credits its amount when it arrives, then goes. A tap on any coin sends every coin on its way.
-/// It pays once, whatever asks it to fly again, and a coin still on its way when the player leaves the world
-/// credits at once rather than being lost with the scene.
+/// its counter, punches the counter's icon when it arrives, then goes. A tap on any coin sends every coin on its
+/// way. Its amount is credited once, as it drops: a flight cut short by a world switch, a reload or a quit tears
+/// the ledger down before the coin could reach it, and the reward would be lost with the scene.
 /// </summary>
 public sealed class CoinScript : Component
 {
@@ -42,6 +42,7 @@ public sealed class CoinScript : Component
     public float timeShowup = 1;
 
     private bool _paid;
+    private bool _arrived;
     private Tween? _scatterX, _scatterY;
 
     /// <summary>Makes a coin under <paramref name="parent"/> at a local point, set up before it comes to life.</summary>
@@ -58,15 +59,11 @@ public sealed class CoinScript : Component
         script.GotoObj = target;
         script.Orientation = orientation;
         host.Spawn(coin, parent);
+        script.Credit();
         return script;
     }
 
-    protected override void OnEnable()
-    {
-        Listen(Topics.GotoCoins, OnGotoCoinsAll);
-        // Leaving the world ends the flight with the scene: the coin is credited before the ledger goes.
-        Listen(Topics.StartChangeScene, Arrive);
-    }
+    protected override void OnEnable() => Listen(Topics.GotoCoins, OnGotoCoinsAll);
 
     protected override void Start()
     {
@@ -82,8 +79,6 @@ public sealed class CoinScript : Component
         countdownSpawn = false;
         Fly();
     }
-
-    protected override void OnApplicationQuit() => Arrive();
 
     /// <summary>Scatters to a random point of its box, then starts its wait.</summary>
     public void OnDropCoin()
@@ -116,7 +111,7 @@ public sealed class CoinScript : Component
 
     private void Fly()
     {
-        if (_paid) return;
+        if (_arrived) return;
         // A coin sent off while it still scatters stops scattering; an earlier flight runs on and pays first.
         _scatterX?.Kill();
         _scatterY?.Kill();
@@ -137,12 +132,20 @@ public sealed class CoinScript : Component
 
     private static float NonZero(float v) => v == 0 ? 1 : v;
 
-    /// <summary>Credits the coin once, tells its counter's icon, and removes it.</summary>
-    private void Arrive()
+    /// <summary>Credits the coin's amount through the ledger, once: cash for the cash kinds, gold for the gold kinds.</summary>
+    public void Credit()
     {
         if (_paid) return;
         _paid = true;
         Bus.Send(RewardKind.IsGold(nameIcon) ? Topics.IncrementGold : Topics.IncrementMoney, CashAmout);
+    }
+
+    /// <summary>The first flight to end: the counter's icon is told, and the coin goes.</summary>
+    private void Arrive()
+    {
+        if (_arrived) return;
+        _arrived = true;
+        Credit();
         Bus.Send(Topics.AnimateIcon(nameIcon), CashAmout);
         Host.Destroy(GameObject);
     }

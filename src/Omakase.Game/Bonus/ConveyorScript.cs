@@ -150,7 +150,7 @@ public sealed class ConveyorScript : Component
             StartRoutine(OnGiveReward());
             return;
         }
-        for (var i = 0; i < RewardKind.Coins(kind); i++) StartRoutine(OnDropCash(orientation));
+        StartRoutine(OnDropCash(orientation, RewardKind.Coins(kind)));
         OnOpenBox();
         StartRoutine(DestroyGiftBox());
     }
@@ -198,7 +198,7 @@ public sealed class ConveyorScript : Component
         OnOpenBox();
         StartRoutine(DestroyGiftBox());
         var orientation = OnShowScreen();
-        for (var i = 0; i < RewardKind.Coins(Offered); i++) StartRoutine(OnDropCash(orientation));
+        StartRoutine(OnDropCash(orientation, RewardKind.Coins(Offered)));
         popups.HideReward();
         StartMoving = true;
     }
@@ -282,19 +282,24 @@ public sealed class ConveyorScript : Component
         popups.ShowOffer(Offered, RewardTogive, rewardIcons, Money);
     }
 
-    private IEnumerator OnDropCash(string orientation)
+    // The coins of one drop come together, 0.3 s after the tap, all from the cash held at that moment.
+    private IEnumerator OnDropCash(string orientation, int coins)
     {
         yield return Wait.Seconds(DropWait);
         var landscape = orientation != CoinScript.Portrait;
         var box = landscape ? giftBox1 : giftBox2;
         var parent = landscape ? ParentContent : ParentContent2;
         if (box is not { IsLive: true } || parent is null || coinTemplate is null) yield break;
-        var angle = Host.Random.Range(0f, 1f) * 360 * MathF.PI / 180;
-        var at = box.Transform.LocalPosition;
-        // Above the box: y runs down here.
-        var local = new Vector2(at.X, at.Y - 50 * MathF.Cos(angle) - 30);
+        var each = RewardKind.PerCoin(Offered, Money?.totalMoney ?? 0);
         var gold = RewardKind.IsGold(Offered);
         var target = landscape ? gold ? refGold : refCoin : gold ? refGoldPort : refCoinPort;
-        CoinScript.Drop(Host, coinTemplate, parent, local, IconToUsed, Offered, RewardKind.PerCoin(Offered, Money?.totalMoney ?? 0), target, orientation);
+        for (var i = 0; i < coins; i++)
+        {
+            var angle = Host.Random.Range(0f, 1f) * 360 * MathF.PI / 180;
+            var at = box.Transform.LocalPosition;
+            // Above the box: y runs down here.
+            var local = new Vector2(at.X, at.Y - 50 * MathF.Cos(angle) - 30);
+            CoinScript.Drop(Host, coinTemplate, parent, local, IconToUsed, Offered, each, target, orientation);
+        }
     }
 }

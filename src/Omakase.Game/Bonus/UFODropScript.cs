@@ -150,7 +150,7 @@ public sealed class UFODropScript : Component
             return;
         }
         StartRoutine(OnFlyUfoUp());
-        for (var i = 0; i < RewardKind.Coins(kind); i++) StartRoutine(OnDropCash());
+        StartRoutine(OnDropCash(RewardKind.Coins(kind)));
         Play(OpenBox);
     }
 
@@ -193,7 +193,7 @@ public sealed class UFODropScript : Component
         Play(OpenBox);
         StartRoutine(OnFlyUfoUp());
         Bus.Send(Topics.GotoCoins, 0, BigCoinsGo);
-        for (var i = 0; i < RewardKind.Coins(UfoOffered); i++) StartRoutine(OnDropCash());
+        StartRoutine(OnDropCash(RewardKind.Coins(UfoOffered)));
     }
 
     /// <summary>The offer is given up: the craft crosses once more, silent and not tappable.</summary>
@@ -263,22 +263,25 @@ public sealed class UFODropScript : Component
         });
     }
 
-    private IEnumerator OnDropCash()
+    // The coins of one drop come together, 0.3 s after the tap, all from the cash held at that moment.
+    private IEnumerator OnDropCash(int coins)
     {
         yield return Wait.Seconds(DropWait);
         if (UfoObj is null || coinTemplate is null) yield break;
         var portrait = Host.Device.IsPortrait;
         var parent = portrait ? ParentContentPort : ParentContent;
         if (parent is null) yield break;
-        var cash = Money?.totalMoney ?? 0;
-        var at = UfoObj.Transform.LocalPosition;
-        var angle = Host.Random.Range(0f, 1f) * 360 * MathF.PI / 180;
-        // Below the craft: y runs down here.
-        var local = new Vector2(at.X, at.Y - 50 * MathF.Cos(angle) + 60);
+        var each = RewardKind.PerCoin(UfoOffered, Money?.totalMoney ?? 0);
         var gold = RewardKind.IsGold(UfoOffered);
         var target = portrait ? gold ? refGoldPort : refCoinPort : gold ? refGold : refCoin;
-        CoinScript.Drop(Host, coinTemplate, parent, local, IconToUsed, UfoOffered, RewardKind.PerCoin(UfoOffered, cash), target,
-            portrait ? CoinScript.Portrait : CoinScript.Landscape);
+        for (var i = 0; i < coins; i++)
+        {
+            var at = UfoObj.Transform.LocalPosition;
+            var angle = Host.Random.Range(0f, 1f) * 360 * MathF.PI / 180;
+            // Below the craft: y runs down here.
+            var local = new Vector2(at.X, at.Y - 50 * MathF.Cos(angle) + 60);
+            CoinScript.Drop(Host, coinTemplate, parent, local, IconToUsed, UfoOffered, each, target, portrait ? CoinScript.Portrait : CoinScript.Landscape);
+        }
     }
 
     private IEnumerable<SceneObject> Crafts()

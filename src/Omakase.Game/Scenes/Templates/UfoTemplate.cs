@@ -22,6 +22,9 @@ public static class UfoTemplate
 
     private static readonly Vector2 CraftSize = new(220, 150);
 
+    // Where the picture's bob starts, below the flight line, so the craft never goes under the HUD.
+    private const float BobFrom = 20;
+
     public static void AddToWorld(WorldParts world)
     {
         SpecialOfferVideo.AddTo(world.Managers);
@@ -60,7 +63,7 @@ public static class UfoTemplate
     private static SceneObject Craft(string name)
     {
         var picture = new SceneObject("Picture", new Image { Sprite = Sprite, PreserveAspect = true }, new UFOFx())
-            .At(Centre, 0, -100, CraftSize.X, CraftSize.Y).OnTap(() => { });
+            .At(Centre, 0, BobFrom, CraftSize.X, CraftSize.Y).OnTap(() => { });
         picture.Add(new SceneObject("Beam", new Image { Sprite = Beam, PreserveAspect = true, RaycastTarget = false, Color = Color.White.WithAlpha(0) })
             .At(BottomCentre, 0, 110, 150, 130));
         var player = picture.AddComponent(new AnimationPlayer());
