@@ -20,10 +20,10 @@ public static class ConveyorTemplate
 
     /// <param name="Lane">The footer's middle in the lane's units (the lane's origin is the main screen's middle).</param>
     /// <param name="Tiles">Enough tiles to reach the row's wrap line from one tile behind the footer's left edge.</param>
-    private sealed record Metrics(Vector2 Centre, float EnterX, int Tiles, float Box);
+    private sealed record Metrics(Vector2 Centre, float EnterX, int Tiles, float Box, float Belt);
 
-    private static readonly Metrics Landscape = new(new Vector2(0, 280), -480, 14, 72);
-    private static readonly Metrics Portrait = new(new Vector2(10, 512), -300, 13, 64);
+    private static readonly Metrics Landscape = new(new Vector2(0, 280), -480, 14, 72, 46);
+    private static readonly Metrics Portrait = new(new Vector2(10, 512), -300, 13, 64, 56);
 
     public static void AddToWorld(WorldParts world)
     {
@@ -66,12 +66,11 @@ public static class ConveyorTemplate
     private static SceneObject[] Belt(ShellLayout layout, Metrics m)
     {
         var row = new SceneObject("Belt" + layout.Suffix).Fill();
-        var height = layout.Footer.Transform.SizeDelta.Y;
         var tiles = new SceneObject[m.Tiles];
         for (var i = 0; i < tiles.Length; i++)
         {
             tiles[i] = new SceneObject("Tile" + i, new Image { Sprite = TileSprite, RaycastTarget = false })
-                .At(MiddleLeft, (tiles.Length - 2 - i) * TileWidth, 0, TileWidth, height * 0.7f);
+                .At(MiddleLeft, (tiles.Length - 2 - i) * TileWidth, 0, TileWidth, m.Belt);
             row.Add(tiles[i]);
         }
         layout.Footer.Add(row);
