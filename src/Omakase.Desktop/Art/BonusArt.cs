@@ -38,7 +38,7 @@ public static class BonusArt
     public static void Beam(PixelCanvas c)
     {
         var cone = Shape.Polygon(38f, 4f, 62f, 4f, 92f, 96f, 8f, 96f);
-        c.Soft(cone, Paint.Vertical(4f, Rgba.Hex("#FFF2B0").WithAlpha(0.9f), 96f, Rgba.Hex("#FFD36B").WithAlpha(0.05f)), 4f);
+        c.Fill(cone, Paint.Vertical(4f, Rgba.Hex("#FFF2B0").WithAlpha(0.95f), 96f, Rgba.Hex("#FFD36B").WithAlpha(0.35f)));
     }
 
     /// <summary>A red gift box tied with a gold ribbon and bow.</summary>
