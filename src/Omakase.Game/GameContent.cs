@@ -29,6 +29,7 @@ public sealed class GameContent
     public const string EventsFile = "events.json";
     public const string SettingsFile = "settings.json";
     public const string ExpeditionsFile = "expeditions.json";
+    public const string RewardsFile = "rewards.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -62,6 +63,9 @@ public sealed class GameContent
 
     /// <summary>The expeditions of each world, by scene name; none when the file could not be used.</summary>
     public ExpeditionTables Expeditions { get; init; } = new();
+
+    /// <summary>The numbers of the bonus features; the built-in ones when the file could not be used.</summary>
+    public RewardTables Rewards { get; init; } = RewardTables.BuiltIn();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -120,6 +124,8 @@ public sealed class GameContent
         if (links is null) notices.Add($"The settings' addresses ({SettingsFile}) could not be read, so its links open nothing for now.");
         var expeditions = Read(ExpeditionsFile) is { } x ? ExpeditionTables.TryParse(x, log, ExpeditionsFile) : null;
         if (expeditions is null) notices.Add($"The expeditions ({ExpeditionsFile}) could not be read, so no chef sets out for now. Your progress is kept.");
+        var rewards = Read(RewardsFile) is { } r ? RewardTables.TryParse(r, log, RewardsFile) : null;
+        if (rewards is null) notices.Add($"The bonus rewards ({RewardsFile}) could not be read; the usual rewards stand in.");
         return new GameContent
         {
             MainWorld = main,
@@ -134,6 +140,7 @@ public sealed class GameContent
             GoldUpgrades = goldRows ?? new GoldUpgradeTables(),
             Links = links ?? new Screens.Sound.SettingsLinks(),
             Expeditions = expeditions ?? new ExpeditionTables(),
+            Rewards = rewards ?? RewardTables.BuiltIn(),
             Notices = notices,
         };
     }

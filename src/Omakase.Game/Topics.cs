@@ -386,4 +386,15 @@ public static class Topics
 
     /// <summary>double[2] {seconds, multiplier}: an expedition multiplier starts, replacing a running one.</summary>
     public const string StartMultiplierExploration = "OnStartMultiplierExploration";
+
+    // ---------- the bonus features: the flying craft, the gift box, the daily, free and bonus rewards ----------
+
+    /// <summary>int 0: every reward coin on screen flies to its counter now.</summary>
+    public const string GotoCoins = "OnGotoCoins";
+
+    /// <summary>int 0: the craft gives up its big offer (its video was not watched, or never came).</summary>
+    public const string CancelWatchSpecialUfoOffer = "OnCancelWatchSpecialUfoOffer";
+
+    /// <summary>double, the amount: a reward coin of a kind ("Cash", "Cash_Big", "RocketFuel", "RocketFuel_Big") reached its counter.</summary>
+    public static string AnimateIcon(string kind) => "OnAnimate_" + kind;
 }

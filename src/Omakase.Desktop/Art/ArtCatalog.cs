@@ -75,6 +75,12 @@ public static class ArtCatalog
         ["expedition/meadow"] = Picture(ExpeditionArt.Meadow),
         ["expedition/road"] = Picture(ExpeditionArt.Road),
         ["expedition/bush"] = Icon(ExpeditionArt.Bush),
+        ["bonus/ufo"] = Icon(BonusArt.Ufo),
+        ["bonus/beam"] = Icon(BonusArt.Beam),
+        ["bonus/gift"] = Icon(BonusArt.Gift),
+        ["bonus/gift-open"] = Icon(BonusArt.GiftOpen),
+        ["bonus/coin"] = Icon(BonusArt.BonusCoin),
+        ["bonus/belt"] = Picture(BonusArt.BeltTile),
     };
 
     /// <summary>All sprite names, sorted.</summary>

@@ -49,6 +49,11 @@ public static class WorldScene
         TickerTemplate.AddToWorld,
         EffectsTemplate.AddToWorld,
         RateReviewTemplate.AddToWorld,
+        ParticlesTemplate.AddToWorld,
+        UfoTemplate.AddToWorld,
+        ConveyorTemplate.AddToWorld,
+        DailyRewardTemplate.AddToWorld,
+        BonusCoinTemplate.AddToWorld,
     ];
 
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>

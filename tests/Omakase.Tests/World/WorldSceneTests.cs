@@ -21,10 +21,12 @@ public class WorldSceneTests
             "Managers", "Upgrades", "Tables", "Unlocks", "LandscapeCanvas", "PortraitCanvas", "GameManager",
             "AvatarOption", "Generators", "ShopManager", "Advisor", "Exploration", "ExplorationMultiplier", "ExpeditionButtonReveal", "TimeManager",
             "TutorialCanvas", "TutorialCanvasPort", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
-            "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "SettingScript", "Music", "Stats", "StatsHelp", "Ticker", "RateReviewHandler", "PopupStack",
+            "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "SettingScript", "Music", "Stats", "StatsHelp", "Ticker", "RateReviewHandler",
+            "ParticleManager", "UFODrop", "Conveyor", "ConveyorBelt", "DailyRewardManager", "RewardManager", "BonusController",
+            "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
         Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", BusinessManagerScript.ObjectName,
-            LaunchTimeManager.ObjectName, "MoneyUnitHandler", "UnlockManager", TutorialManager.ObjectName], w.Host.Find("Managers")!.Children.Select(c => c.Name));
+            LaunchTimeManager.ObjectName, "MoneyUnitHandler", "UnlockManager", TutorialManager.ObjectName, "SpecialOfferVideo"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
     }
 
     [Fact]
