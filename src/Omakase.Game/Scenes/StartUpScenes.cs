@@ -53,7 +53,7 @@ public static class StartUpScenes
     /// </summary>
     public static void AddKeptObjects(SceneObject root)
     {
-        root.Add(new SceneObject("TimeTracker", new TimeTrackerScript(), new AdStatsTracker(), new SignInOnClick()));
+        root.Add(new SceneObject("TimeTracker", new TimeTrackerScript(), new AdStatsTracker(), new SignInOnClick(), new FirebaseDataBaseScript()));
         var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = SceneNames.Main }));
         RewardedAdsTemplate.AddToGameTimer(timer, RewardedAdUnitId);
     }

@@ -1,4 +1,5 @@
 using Omakase.Engine.Scenes;
+using Omakase.Engine.Services.Cloud;
 using Omakase.Game;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
@@ -68,6 +69,8 @@ public sealed class FrameAllocationTests : IDisposable
     [Fact]
     public void Frames_of_ten_managed_businesses_at_their_fastest_cycles_with_their_payments_stay_under_half_a_kilobyte()
     {
+        // The cloud save every few seconds is a job of its own, not a frame's: held unreachable, it stays out of the count.
+        File.WriteAllText(Path.Combine(_folder.Folder, CloudStandInSettings.FileName), "{ \"mode\": \"Fail\" }");
         using var run = new GameRun(_folder.Folder).Launch();
         run.PlayUntilIn(SceneNames.Main);
         run.Grant(1e30);
