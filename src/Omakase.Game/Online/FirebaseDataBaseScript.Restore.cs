@@ -36,7 +36,15 @@ public sealed partial class FirebaseDataBaseScript
         // Only the question reads the cloud copy: it is made while the question is open (a question opened again
         // later makes it then).
         isNewInstall = false;
-        if (!Store.Exists(SettledKey) && !questionShowing) BuildCloudCopy(snapshot);
+        var settled = Store.Exists(SettledKey);
+        if (!settled && !questionShowing) BuildCloudCopy(snapshot);
+        // Another copy of the game overwrote the record with less than this one holds (their uploads crossed): this
+        // one puts its own back at once, so the record ends with the progress of the copy that came further.
+        if (settled && !echo && _cloudProgress < PlayerRecord.ProgressOf(itemData, Names))
+        {
+            Say("The cloud copy fell behind this device; it is uploaded again");
+            OnSaveData();
+        }
     }
 
     /// <summary>The mirror as it stands, with the cloud's gold, main room, tutorial, boosts and date.</summary>
