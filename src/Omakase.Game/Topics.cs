@@ -397,4 +397,12 @@ public static class Topics
 
     /// <summary>double, the amount: a reward coin of a kind ("Cash", "Cash_Big", "RocketFuel", "RocketFuel_Big") reached its counter.</summary>
     public static string AnimateIcon(string kind) => "OnAnimate_" + kind;
+
+    // ---------- the save mirror and the cloud copy ----------
+
+    /// <summary>int 0: take the cloud copy of the progress in place of this device's, and reload the world.</summary>
+    public const string LoadFirebaseDatabase = "OnLoadFirebaseDatabase";
+
+    /// <summary>int 0: a save was tried while signed in, for the report of the time spent in the game.</summary>
+    public const string FirebaseReport = "OnFirebaseReport";
 }

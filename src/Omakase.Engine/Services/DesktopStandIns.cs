@@ -1,5 +1,6 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services.Ads;
+using Omakase.Engine.Services.Cloud;
 using Omakase.Engine.Services.Connectivity;
 using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Services.SignIn;
@@ -27,8 +28,10 @@ public static class DesktopStandIns
     public static void Register(SceneHost host, AppFiles files, IServiceScheduler? scheduler = null, IReadOnlyList<SandboxProduct>? storeCatalogue = null)
     {
         scheduler ??= new WorkerThreadScheduler(host.Log);
+        // The cloud folder keeps the account, so every machine that shares it signs in as one player.
+        CloudStandIns.Register(host, files, scheduler: scheduler);
         // The sign-in and the probe are two roads of one start-up and play by one file.
-        var services = SignInStandIns.Register(host, files, scheduler: scheduler);
+        var services = SignInStandIns.Register(host, files, scheduler: scheduler, account: host.Services.Get<CloudAccount>().Share);
         ConnectivityStandIns.Register(host, files, services, scheduler);
         AdsStandIns.Register(host, files, scheduler: scheduler);
         PurchaseStandIns.Register(host, files, storeCatalogue ?? [], scheduler: scheduler);

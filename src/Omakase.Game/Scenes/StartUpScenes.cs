@@ -61,7 +61,7 @@ public static class StartUpScenes
     /// </summary>
     public static void AddKeptObjects(SceneObject root, StoreCatalogue? store = null)
     {
-        root.Add(new SceneObject("TimeTracker", new TimeTrackerScript(), new AdStatsTracker(), new SignInOnClick()));
+        root.Add(new SceneObject("TimeTracker", new TimeTrackerScript(), new AdStatsTracker(), new SignInOnClick(), new FirebaseDataBaseScript()));
         var timer = root.Add(new SceneObject(TimerSingleton.ObjectName, new TimerSingleton { ActiveScene = SceneNames.Main }));
         RewardedAdsTemplate.AddToGameTimer(timer, RewardedAdUnitId);
         StoreTemplate.AddToGameTimer(timer, store ?? new StoreCatalogue());

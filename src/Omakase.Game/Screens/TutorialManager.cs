@@ -10,7 +10,7 @@ namespace Omakase.Game.Screens;
 /// "MainScene"; the steps done are saved under "TotalTutorial", and some menu buttons stay hidden until their step
 /// has come. It also carries the question of keeping this device's progress or the cloud's, whose buttons it wires.
 /// </summary>
-public sealed class TutorialManager : Component
+public sealed partial class TutorialManager : Component
 {
     public const string ObjectName = "TutorialManager";
     public const string ScenePath = "Managers/" + ObjectName;
@@ -59,17 +59,6 @@ public sealed class TutorialManager : Component
     /// <summary>A step's bubble is on screen; only one shows at a time.</summary>
     public bool tutorialShowing;
 
-    // ---------- what the cloud restore will answer; until then the question has nothing to offer ----------
-
-    /// <summary>"OnShowRestorDataPopup": decides and shows the restore question.</summary>
-    internal Action<TutorialManager> ShowRestoreQuestion = t => t.Host.Log.Write("There is no cloud copy to restore from");
-
-    /// <summary>The local panel's button of the restore question.</summary>
-    internal Action<TutorialManager> UseLocalData = _ => { };
-
-    /// <summary>The cloud panel's button of the restore question.</summary>
-    internal Action<TutorialManager> UseCloudData = _ => { };
-
     private bool InMainScene => Host.ActiveSceneName == SceneNames.Main;
 
     public bool IsDone(int step) => (uint)step < (uint)tutorialStats.Length && tutorialStats[step];
@@ -80,7 +69,7 @@ public sealed class TutorialManager : Component
         ShowAll(HideButtonsPort, false);
         ListenNumber(Topics.ShowTutorial, n => OnShowTutorial((int)n), "the step must be a whole number", IsStep);
         ListenNumber(Topics.CloseTutorial, n => OnCloseTutorial((int)n), "the step must be a whole number", IsStep);
-        Listen(Topics.ShowRestorDataPopup, () => ShowRestoreQuestion(this));
+        Listen(Topics.ShowRestorDataPopup, OnShowRestorDataPopup);
         SetShown(tutorialPanel, tutorialPanelPort, false);
         SetShown(IntoTutorialLand, IntoTutorialPort, false);
         for (var n = 0; n < StepCount; n++)
@@ -97,6 +86,7 @@ public sealed class TutorialManager : Component
             popup.Root.SetActive(false);
         }
         LoadSteps();
+        StartRoutine(OfferRestore());
         if (!IsDone(0))
         {
             SetShown(tutorialPanel, tutorialPanelPort, true);
@@ -188,10 +178,6 @@ public sealed class TutorialManager : Component
 
     /// <summary>For buttons of the scene that start a step.</summary>
     public void OnTutorialShowEvent(int num) => Bus.Send(Topics.ShowTutorial, num);
-
-    public void OnUseLocalData() => UseLocalData(this);
-
-    public void OnUseCloudData() => UseCloudData(this);
 
     private void Reveal(int step)
     {

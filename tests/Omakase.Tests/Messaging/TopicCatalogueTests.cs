@@ -22,6 +22,7 @@ public sealed partial class TopicCatalogueTests
         ("QuickBuyManager.cs", "OnShowQuickBuyUpgrades_"), ("EzBuyUpgradeScript.cs", "OnShowEzBuyUpgrades_"),
         ("AngelUpGradeScript.cs", "OnBuyAll_Godfather"),
         ("TutorialManager.cs", "OnDone"),
+        ("FirebaseDataBaseScript.cs", "OnShowRestorDataPopup"),
     ];
 
     private static readonly string[] TopicValues = typeof(Topics)

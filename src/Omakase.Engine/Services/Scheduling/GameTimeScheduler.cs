@@ -40,7 +40,16 @@ public sealed class GameTimeScheduler : IServiceScheduler, IFrameSystem
             due = _queue.FindAll(q => q.Due <= _now + 1e-9);
             _queue.RemoveAll(q => q.Due <= _now + 1e-9);
         }
-        foreach (var (_, callback) in due.OrderBy(d => d.Due)) Task.Run(callback).Wait();
+        foreach (var (_, callback) in due.OrderBy(d => d.Due)) RunOnWorker(callback);
+    }
+
+    // Task.Wait runs a task that has not started yet on the waiting thread: wait on its handle instead, so the
+    // callback always runs on a worker thread, as the comment above promises.
+    private static void RunOnWorker(Action callback)
+    {
+        var task = Task.Run(callback);
+        if (!task.IsCompleted) ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+        task.GetAwaiter().GetResult();
     }
 
     // A plain loop: most frames nothing is due, and they should cost no list and no closure.

@@ -21,19 +21,20 @@ public sealed class LocalProfile
     private readonly Logger _log;
     private bool _cloudSignedIn;
 
-    public LocalProfile(AppFiles files, Logger log)
+    /// <param name="account">Given this machine's user id, the id of the account it shares with other machines
+    /// (the stand-in cloud's); the profile takes that one and keeps it.</param>
+    public LocalProfile(AppFiles files, Logger log, Func<string, string>? account = null)
     {
         _files = files;
         _log = log;
         DisplayName = string.IsNullOrWhiteSpace(Environment.UserName) ? "Player" : Environment.UserName;
-        if (TryRead(out var userId, out _cloudSignedIn))
-        {
-            UserId = userId;
-            return;
-        }
-        UserId = Guid.NewGuid().ToString("N");
-        Write();
+        var known = TryRead(out var userId, out _cloudSignedIn);
+        var own = known ? userId : Guid.NewGuid().ToString("N");
+        UserId = account?.Invoke(own) is { } shared && IsUserId(shared) ? shared : own;
+        if (!known || UserId != own) Write();
     }
+
+    private static bool IsUserId(string id) => id.Length > 0 && id.All(char.IsAsciiLetterOrDigit);
 
     public string UserId { get; }
 
@@ -81,7 +82,7 @@ public sealed class LocalProfile
         {
             var node = JsonNode.Parse(_files.ReadText(FileName) ?? "");
             var id = (string?)node?["userId"];
-            if (id is { Length: > 0 } && id.All(char.IsAsciiLetterOrDigit))
+            if (id is not null && IsUserId(id))
             {
                 userId = id;
                 cloudSignedIn = node?["cloudSignedIn"]?.GetValueKind() == JsonValueKind.True;

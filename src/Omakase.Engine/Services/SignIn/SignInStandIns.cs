@@ -10,11 +10,13 @@ public static class SignInStandIns
     /// <summary>Reads "services.json" of the data folder (unless settings are given) and registers the
     /// SDK check, the two sign-ins and the local profile they share; callbacks arrive on worker threads
     /// unless a scheduler is given.</summary>
-    public static ServiceStandInSettings Register(SceneHost host, AppFiles files, ServiceStandInSettings? settings = null, IServiceScheduler? scheduler = null)
+    /// <param name="account">The account the profile shares with other machines, when there is one (<see cref="LocalProfile"/>).</param>
+    public static ServiceStandInSettings Register(SceneHost host, AppFiles files, ServiceStandInSettings? settings = null, IServiceScheduler? scheduler = null,
+        Func<string, string>? account = null)
     {
         settings ??= ServiceStandInSettings.Load(files, host.Log);
         scheduler ??= new WorkerThreadScheduler(host.Log);
-        var profile = new LocalProfile(files, host.Log);
+        var profile = new LocalProfile(files, host.Log, account);
         host.Services.Register<CloudSdkCheck>(new DesktopCloudSdkCheck(settings, scheduler));
         host.Services.Register<GameServicesSignIn>(new DesktopGameServicesSignIn(profile, settings, scheduler, host.Log));
         host.Services.Register<CloudAuth>(new DesktopCloudAuth(profile, settings, scheduler));
