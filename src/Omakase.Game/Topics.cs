@@ -192,6 +192,9 @@ public static class Topics
     /// <summary>MyCustomMessage: a local notification to schedule.</summary>
     public const string SetCustomNotification = "OnSetCustomNotification";
 
+    /// <summary>string[2] {message, seconds from now as invariant decimal text}: a reminder of an offer to schedule.</summary>
+    public const string SetupNotificationBusiness = "OnSetupNotificationBusiness";
+
     /// <summary>double[2]: the cash earned while away and the whole seconds away, offered on the main screen.</summary>
     public const string CheckReward = "OnCheckReward";
 

@@ -49,6 +49,7 @@ public static class WorldScene
         TickerTemplate.AddToWorld,
         EffectsTemplate.AddToWorld,
         RateReviewTemplate.AddToWorld,
+        StarterPackTemplate.AddToWorld,
         ParticlesTemplate.AddToWorld,
         UfoTemplate.AddToWorld,
         ConveyorTemplate.AddToWorld,

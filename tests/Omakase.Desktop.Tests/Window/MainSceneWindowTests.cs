@@ -510,6 +510,29 @@ public sealed class MainSceneWindowTests : WindowTest
         Assert.True(thanked, "the return from the store page showed no thanks");
     }
 
+    [Fact]
+    public void The_starter_pack_button_and_its_popup_draw_in_both_orientations()
+    {
+        var shown = PlayMainScene((host, window) =>
+        {
+            var pack = host.FindComponent<StartPackScript>(StartPackScript.ObjectName)!;
+            Run(window, Landscape, 2.5);
+            var button = pack.starterPackBtns[0]!.ActiveInHierarchy;
+            Tap(window, Landscape, pack.starterPackBtns[0]!);
+            Run(window, Landscape, 0.5);
+            var popup = pack.PackPopup[0]!.ActiveInHierarchy;
+            Screenshot(window, Landscape, "starter-pack-landscape.png");
+            Run(window, Portrait, 0.5);
+            Screenshot(window, Portrait, "starter-pack-portrait.png");
+            pack.OnClosePackPopup();
+            Run(window, Portrait, 0.3);
+            Screenshot(window, Portrait, "starter-pack-button-portrait.png");
+            return button && popup;
+        });
+
+        Assert.True(shown, "the starter pack's button or popup did not show");
+    }
+
     /// <summary>The stand-in network loads on the wall clock, so frames run until it has a video, for a few seconds at most.</summary>
     private static void WaitForVideo(GameWindow window, AdManagerScript ads)
     {

@@ -18,13 +18,17 @@ public abstract class WindowTest : IDisposable
 
     /// <summary>
     /// The game's host on the folder, its clock <paramref name="secondsLater"/> after the tests' start. Unless
-    /// <paramref name="tutorial"/>, a new save has the main tutorial done, so its bubbles stay out of the pictures.
+    /// <paramref name="tutorial"/>, a new save has the main tutorial done, so its bubbles stay out of the pictures, and
+    /// the starter pack it reveals on offer.
     /// </summary>
     protected SceneHost CreateHost(Logger log, double secondsLater = 0, bool tutorial = false)
     {
         var host = GameSetup.CreateHost(Folder, log, new ManualWallClock(Start.AddSeconds(secondsLater)), new RandomSource(7));
         if (!tutorial && !host.Store.Exists(TutorialManager.SaveKey))
+        {
             host.Store.Save(TutorialManager.SaveKey, Enumerable.Repeat(true, TutorialManager.StepCount).ToArray());
+            host.Store.Save(Omakase.Game.Store.StartPackScript.RevealedKey, 1);
+        }
         return host;
     }
 

@@ -1,17 +1,20 @@
 using Omakase.Engine.Storage;
 using Omakase.Game.Screens;
+using Omakase.Game.Store;
 
 namespace Omakase.Tests.Support;
 
 /// <summary>
-/// A save whose main tutorial is done, so its introduction and bubbles stay out of the way of what a test plays;
-/// the tutorial's own tests start without it.
+/// A save whose main tutorial is done, so its introduction and bubbles stay out of the way of what a test plays, and
+/// whose starter pack is on offer as the tutorial's end leaves it; the tutorial's own tests start without it.
 /// </summary>
 public static class FinishedTutorial
 {
     public static void SaveInto(SaveStore store)
     {
-        if (!store.Exists(TutorialManager.SaveKey))
-            store.Save(TutorialManager.SaveKey, Enumerable.Repeat(true, TutorialManager.StepCount).ToArray());
+        if (store.Exists(TutorialManager.SaveKey)) return;
+        store.Save(TutorialManager.SaveKey, Enumerable.Repeat(true, TutorialManager.StepCount).ToArray());
+        // The tutorial's last upgrade revealed the starter pack, and with it the expedition button.
+        store.Save(StartPackScript.RevealedKey, 1);
     }
 }

@@ -19,10 +19,10 @@ public class WorldSceneTests
         Assert.Equal(
         [
             "Managers", "Upgrades", "Tables", "Unlocks", "LandscapeCanvas", "PortraitCanvas", "GameManager",
-            "AvatarOption", "Generators", "ShopManager", "Advisor", "Exploration", "ExplorationMultiplier", "ExpeditionButtonReveal", "TimeManager",
+            "AvatarOption", "Generators", "ShopManager", "Advisor", "Exploration", "ExplorationMultiplier", "TimeManager",
             "TutorialCanvas", "TutorialCanvasPort", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
             "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "SettingScript", "Music", "Stats", "StatsHelp", "Ticker", "RateReviewHandler",
-            "ParticleManager", "UFODrop", "Conveyor", "ConveyorBelt", "DailyRewardManager", "RewardManager", "BonusController",
+            "StarterPackManager", "ParticleManager", "UFODrop", "Conveyor", "ConveyorBelt", "DailyRewardManager", "RewardManager", "BonusController",
             "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
         Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", BusinessManagerScript.ObjectName,

@@ -98,7 +98,6 @@ public static class ExpeditionTemplate
         foreach (var button in buttons) button.Root.Get<Button>().AddListener(open);
         world.Root.Add(exploration);
         world.Root.Add(new SceneObject(ExplorationMultiplierTimeHandler.ObjectName, new ExplorationMultiplierTimeHandler { btnMultiplier = buttons }));
-        world.Root.Add(new SceneObject(ExpeditionButtonReveal.ObjectName, new ExpeditionButtonReveal()));
     }
 
     private static MissionConfig? At(MissionConfig[] missions, int index) => index < missions.Length ? missions[index] : null;
