@@ -29,6 +29,7 @@ public sealed class GameContent
     public const string EventsFile = "events.json";
     public const string SettingsFile = "settings.json";
     public const string ExpeditionsFile = "expeditions.json";
+    public const string NotificationsFile = "notifications.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -62,6 +63,9 @@ public sealed class GameContent
 
     /// <summary>The expeditions of each world, by scene name; none when the file could not be used.</summary>
     public ExpeditionTables Expeditions { get; init; } = new();
+
+    /// <summary>The texts and delays of the local notifications; none when the file could not be used.</summary>
+    public Online.NotificationTable Notifications { get; init; } = new();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -120,6 +124,8 @@ public sealed class GameContent
         if (links is null) notices.Add($"The settings' addresses ({SettingsFile}) could not be read, so its links open nothing for now.");
         var expeditions = Read(ExpeditionsFile) is { } x ? ExpeditionTables.TryParse(x, log, ExpeditionsFile) : null;
         if (expeditions is null) notices.Add($"The expeditions ({ExpeditionsFile}) could not be read, so no chef sets out for now. Your progress is kept.");
+        var reminders = Read(NotificationsFile) is { } nt ? Online.NotificationTable.TryParse(nt, log, NotificationsFile) : null;
+        if (reminders is null) notices.Add($"The reminders ({NotificationsFile}) could not be read, so no notifications are scheduled for now. Your progress is kept.");
         return new GameContent
         {
             MainWorld = main,
@@ -134,6 +140,7 @@ public sealed class GameContent
             GoldUpgrades = goldRows ?? new GoldUpgradeTables(),
             Links = links ?? new Screens.Sound.SettingsLinks(),
             Expeditions = expeditions ?? new ExpeditionTables(),
+            Notifications = reminders ?? new Online.NotificationTable(),
             Notices = notices,
         };
     }

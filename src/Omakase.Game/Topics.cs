@@ -70,7 +70,7 @@ public static class Topics
     /// <summary>string[2]: an event and its label.</summary>
     public const string ReportNew = "OnGA_Report_New";
 
-    /// <summary>string[2]: an event and the business's display name.</summary>
+    /// <summary>string[2] {category, label}: an engine analytics event named category + " - " + label.</summary>
     public const string SendAnalytics = "OnSendAnalytics_Orrin";
 
     // ---------- the business cards, all of them ----------
@@ -386,4 +386,18 @@ public static class Topics
 
     /// <summary>double[2] {seconds, multiplier}: an expedition multiplier starts, replacing a running one.</summary>
     public const string StartMultiplierExploration = "OnStartMultiplierExploration";
+
+    // ---------- analytics reporting and local notifications ----------
+
+    /// <summary>int 0, ignored: a save was tried while signed in; the time spent in the game is reported.</summary>
+    public const string FirebaseReport = "OnFirebaseReport";
+
+    /// <summary>int 0, ignored: every pending local notification is cancelled.</summary>
+    public const string CancelScheduleNotification = "OnCancelScheduleNotification";
+
+    /// <summary>int 0, ignored: the notification table is scheduled.</summary>
+    public const string StartSchedulaNotification = "OnStartSchedulaNotification";
+
+    /// <summary>string[2] {text, seconds as decimal text in the player's culture}: one notification after that delay.</summary>
+    public const string SetupNotificationBusiness = "OnSetupNotificationBusiness";
 }

@@ -19,7 +19,7 @@ public class WorldSceneTests
         Assert.Equal(
         [
             "Managers", "Upgrades", "Tables", "Unlocks", "LandscapeCanvas", "PortraitCanvas", "GameManager",
-            "AvatarOption", "Generators", "ShopManager", "Advisor", "Exploration", "ExplorationMultiplier", "ExpeditionButtonReveal", "TimeManager",
+            "Analytics", "Notifications", "AvatarOption", "Generators", "ShopManager", "Advisor", "Exploration", "ExplorationMultiplier", "ExpeditionButtonReveal", "TimeManager",
             "TutorialCanvas", "TutorialCanvasPort", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
             "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "SettingScript", "Music", "Stats", "StatsHelp", "Ticker", "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
