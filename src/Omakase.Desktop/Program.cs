@@ -1,5 +1,7 @@
+using Omakase.Desktop.Notifications;
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
+using Omakase.Engine.Services.Notifications;
 using Omakase.Engine.Services.Scheduling;
 using Omakase.Game;
 
@@ -40,6 +42,9 @@ public static class Program
         using (claim)
         {
             if (scheduler is not null) host.AddSystem(scheduler);
+            // A window's notifications show on the desktop while the game is away; headless runs keep them in their file.
+            using var notifications = options.Headless ? null : DbusNotificationDisplay.Connect(host.Device.ProductName, log);
+            if (notifications is not null) NotificationsStandIns.UseDisplay(host, notifications);
             return Run(host, options, log);
         }
     }

@@ -30,6 +30,7 @@ public sealed class GameContent
     public const string SettingsFile = "settings.json";
     public const string ExpeditionsFile = "expeditions.json";
     public const string RewardsFile = "rewards.json";
+    public const string NotificationsFile = "notifications.json";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -66,6 +67,9 @@ public sealed class GameContent
 
     /// <summary>The numbers of the bonus features; the built-in ones when the file could not be used.</summary>
     public RewardTables Rewards { get; init; } = RewardTables.BuiltIn();
+
+    /// <summary>The texts and delays of the local notifications; none when the file could not be used.</summary>
+    public Online.NotificationTable Notifications { get; init; } = new();
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -126,6 +130,8 @@ public sealed class GameContent
         if (expeditions is null) notices.Add($"The expeditions ({ExpeditionsFile}) could not be read, so no chef sets out for now. Your progress is kept.");
         var rewards = Read(RewardsFile) is { } r ? RewardTables.TryParse(r, log, RewardsFile) : null;
         if (rewards is null) notices.Add($"The bonus rewards ({RewardsFile}) could not be read; the usual rewards stand in.");
+        var reminders = Read(NotificationsFile) is { } nt ? Online.NotificationTable.TryParse(nt, log, NotificationsFile) : null;
+        if (reminders is null) notices.Add($"The reminders ({NotificationsFile}) could not be read, so no notifications are scheduled for now. Your progress is kept.");
         return new GameContent
         {
             MainWorld = main,
@@ -141,6 +147,7 @@ public sealed class GameContent
             Links = links ?? new Screens.Sound.SettingsLinks(),
             Expeditions = expeditions ?? new ExpeditionTables(),
             Rewards = rewards ?? RewardTables.BuiltIn(),
+            Notifications = reminders ?? new Online.NotificationTable(),
             Notices = notices,
         };
     }

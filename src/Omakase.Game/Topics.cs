@@ -70,7 +70,7 @@ public static class Topics
     /// <summary>string[2]: an event and its label.</summary>
     public const string ReportNew = "OnGA_Report_New";
 
-    /// <summary>string[2]: an event and the business's display name.</summary>
+    /// <summary>string[2] {category, label}: an engine analytics event named category + " - " + label.</summary>
     public const string SendAnalytics = "OnSendAnalytics_Orrin";
 
     // ---------- the business cards, all of them ----------
@@ -408,4 +408,12 @@ public static class Topics
 
     /// <summary>int 0: a save was tried while signed in, for the report of the time spent in the game.</summary>
     public const string FirebaseReport = "OnFirebaseReport";
+
+    // ---------- analytics reporting and local notifications ----------
+
+    /// <summary>int 0, ignored: every pending local notification is cancelled.</summary>
+    public const string CancelScheduleNotification = "OnCancelScheduleNotification";
+
+    /// <summary>int 0, ignored: the notification table is scheduled.</summary>
+    public const string StartSchedulaNotification = "OnStartSchedulaNotification";
 }

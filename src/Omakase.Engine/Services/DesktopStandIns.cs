@@ -1,7 +1,9 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services.Ads;
+using Omakase.Engine.Services.Analytics;
 using Omakase.Engine.Services.Cloud;
 using Omakase.Engine.Services.Connectivity;
+using Omakase.Engine.Services.Notifications;
 using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Services.SignIn;
 using Omakase.Engine.Services.Store;
@@ -35,5 +37,7 @@ public static class DesktopStandIns
         ConnectivityStandIns.Register(host, files, services, scheduler);
         AdsStandIns.Register(host, files, scheduler: scheduler);
         PurchaseStandIns.Register(host, files, storeCatalogue ?? [], scheduler: scheduler);
+        AnalyticsStandIns.Register(host, files);
+        NotificationsStandIns.Register(host, files, scheduler);
     }
 }

@@ -32,6 +32,8 @@ public static class WorldScene
         ManagersTemplate.AddToWorld,
         OfferTemplate.AddToWorld,
         RewardedAdsTemplate.AddToWorld,
+        // Early: the notifications' cancel on leaving must come before the one-offs that features ask for then.
+        ReportsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,
         EventsTemplate.AddToWorld,
         AddBusinesses,

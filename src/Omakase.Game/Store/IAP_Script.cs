@@ -1,6 +1,7 @@
 using System.Globalization;
 using Omakase.Engine.Messaging;
 using Omakase.Engine.Scenes;
+using Omakase.Engine.Services.Analytics;
 using Omakase.Engine.Services.Store;
 using Omakase.Game.Economy;
 
@@ -225,6 +226,7 @@ public sealed class IAP_Script : Component, PurchaseListener
     private void GrantProduct(int i, StoreProduct product)
     {
         Host.Log.Write($"ProcessPurchase: PASS. Product: '{product.Id}'");
+        Host.Services.Find<EngineAnalytics>()?.Transaction(product.Id, product.LocalizedPrice, product.IsoCurrencyCode);
         var gold = (uint)i < (uint)numGoldReward.Length ? numGoldReward[i] : 0;
         var goldText = gold.ToString("G", CultureInfo.CurrentCulture);
         string label, cart;

@@ -14,7 +14,7 @@ namespace Omakase.Game.Store;
 /// leaving the game asks for a reminder; and when the offer is over the weekend deals start and the expedition
 /// button is shown.
 /// </summary>
-public sealed class StartPackScript : Component
+public sealed class StartPackScript : Component, Online.IStarterPackTimer
 {
     public const string ObjectName = "StarterPackManager";
     public const string RevealedKey = "ShowStarterPackFirstTime";
@@ -41,6 +41,9 @@ public sealed class StartPackScript : Component
     /// <summary>Seconds left of the offer.</summary>
     public float timeEventHolder;
     public bool startEventTime;
+
+    // The reminders read the time left only while the offer runs.
+    float Online.IStarterPackTimer.timeEventHolder => startEventTime ? timeEventHolder : 0;
 
     /// <summary>Starts the weekend deals, where the world has them.</summary>
     internal Action<StartPackScript> StartWeekendDeals = _ => { };

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Omakase.Engine.Services.Analytics;
 using Omakase.Game;
 using Omakase.Game.Store;
 using Omakase.Tests.Economy;
@@ -51,6 +52,22 @@ public sealed class PurchaseTests
         var day = "WeekendDeal_" + rig.Run.Host.Clock.Now.DayOfWeek;
         Assert.Equal(["OnSuccessBuyDeals " + deal, $"OnGA_BusinessEvent USD|12.99|{day}|{day}|WeekendDeal||"], rig.Lines());
         Assert.Equal(1, rig.Store.numDealIdConsumable);
+    }
+
+    [Fact]
+    public void A_product_bought_is_an_engine_transaction_of_its_id_price_and_currency_and_a_deal_is_none()
+    {
+        using var rig = new StoreRig();
+
+        rig.Buy(3);
+        rig.Run.Host.Bus.Send(Topics.BuyWeekendDeal, rig.Store.WeekendDealIDs[1]);
+        rig.Run.Advance(1);
+        rig.Run.Close();
+
+        var transactions = File.ReadAllLines(Path.Combine(rig.Folder, AnalyticsEventFile.FileName)).Select(l => JsonNode.Parse(l)!)
+            .Where(l => (string)l["backend"]! == DesktopEngineAnalytics.Backend && (string)l["name"]! == DesktopEngineAnalytics.TransactionEvent).ToArray();
+        var sale = Assert.Single(transactions);
+        Assert.Equal($$"""{"productId":"{{rig.Store.kProductIDConsumable[3]}}","amount":"19.99","currency":"USD"}""", sale["parameters"]!.ToJsonString());
     }
 
     [Theory]

@@ -18,9 +18,11 @@ public sealed class DesktopStandInsTests
 
     // The schedulers are the stand-ins' own plumbing, and the ad screen is a place the game offers: neither is a service.
     // The purchase sheet is such a place too, and the store's controller is what the store hands over once it answers.
+    // The analytics sink is where the analytics stand-ins put their events, and the notification display the desktop's
+    // own service that the notifier shows through.
     private static bool IsService(Type i) =>
         i.Namespace?.StartsWith(Root + ".", StringComparison.Ordinal) == true && i.Namespace != Root + ".Scheduling" && i.Name != "IAdVideoScreen"
-        && i.Name is not ("IPurchaseSheet" or "StoreController");
+        && i.Name is not ("IPurchaseSheet" or "StoreController" or "AnalyticsSink" or "NotificationDisplay");
 
     [Fact]
     public void Each_stand_in_is_named_Desktop_and_its_interface_and_lives_in_the_interface_s_folder()
