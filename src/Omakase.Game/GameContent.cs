@@ -29,6 +29,8 @@ public sealed class GameContent
     public const string EventsFile = "events.json";
     public const string SettingsFile = "settings.json";
     public const string ExpeditionsFile = "expeditions.json";
+    public const string WheelFile = "wheel.json";
+    public const string DealsFolderName = "deals";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -62,6 +64,12 @@ public sealed class GameContent
 
     /// <summary>The expeditions of each world, by scene name; none when the file could not be used.</summary>
     public ExpeditionTables Expeditions { get; init; } = new();
+
+    /// <summary>The prize wheel's segments; the built-in wheel when the file could not be used.</summary>
+    public WheelTable Wheel { get; init; } = WheelTable.BuiltIn();
+
+    /// <summary>The weekend deals the game serves itself (document and icons); null without a content folder.</summary>
+    public string? DealsFolder { get; init; }
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -120,6 +128,8 @@ public sealed class GameContent
         if (links is null) notices.Add($"The settings' addresses ({SettingsFile}) could not be read, so its links open nothing for now.");
         var expeditions = Read(ExpeditionsFile) is { } x ? ExpeditionTables.TryParse(x, log, ExpeditionsFile) : null;
         if (expeditions is null) notices.Add($"The expeditions ({ExpeditionsFile}) could not be read, so no chef sets out for now. Your progress is kept.");
+        var wheel = Read(WheelFile) is { } wh ? WheelTable.TryParse(wh, log, WheelFile) : null;
+        if (wheel is null) notices.Add($"The prize wheel ({WheelFile}) could not be read; the built-in wheel turns instead.");
         return new GameContent
         {
             MainWorld = main,
@@ -134,6 +144,8 @@ public sealed class GameContent
             GoldUpgrades = goldRows ?? new GoldUpgradeTables(),
             Links = links ?? new Screens.Sound.SettingsLinks(),
             Expeditions = expeditions ?? new ExpeditionTables(),
+            Wheel = wheel ?? WheelTable.BuiltIn(),
+            DealsFolder = folder is null ? null : Path.Combine(folder, DealsFolderName),
             Notices = notices,
         };
     }

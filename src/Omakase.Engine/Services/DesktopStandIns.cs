@@ -1,6 +1,7 @@
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Services.Connectivity;
+using Omakase.Engine.Services.Deals;
 using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Services.SignIn;
 using Omakase.Engine.Services.Store;
@@ -22,9 +23,11 @@ public static class DesktopStandIns
 {
     /// <summary>
     /// Each stand-in reads its settings from the data folder; callbacks arrive on worker threads unless a scheduler is
-    /// given. The sandbox store sells the products of <paramref name="storeCatalogue"/>.
+    /// given. The sandbox store sells the products of <paramref name="storeCatalogue"/>; the game's own weekend deals are
+    /// served from <paramref name="dealsFolder"/> unless the settings name another address.
     /// </summary>
-    public static void Register(SceneHost host, AppFiles files, IServiceScheduler? scheduler = null, IReadOnlyList<SandboxProduct>? storeCatalogue = null)
+    public static void Register(SceneHost host, AppFiles files, IServiceScheduler? scheduler = null, IReadOnlyList<SandboxProduct>? storeCatalogue = null,
+        string? dealsFolder = null)
     {
         scheduler ??= new WorkerThreadScheduler(host.Log);
         // The sign-in and the probe are two roads of one start-up and play by one file.
@@ -32,5 +35,6 @@ public static class DesktopStandIns
         ConnectivityStandIns.Register(host, files, services, scheduler);
         AdsStandIns.Register(host, files, scheduler: scheduler);
         PurchaseStandIns.Register(host, files, storeCatalogue ?? [], scheduler: scheduler);
+        DealsStandIns.Register(host, files, dealsFolder);
     }
 }

@@ -34,6 +34,7 @@ public static class WorldScene
         RewardedAdsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,
         EventsTemplate.AddToWorld,
+        PrizeWheelTemplate.AddToWorld,
         AddBusinesses,
         ShopTemplate.AddToWorld,
         AdvisorTemplate.AddToWorld,
@@ -48,6 +49,8 @@ public static class WorldScene
         StatsTemplate.AddToWorld,
         TickerTemplate.AddToWorld,
         EffectsTemplate.AddToWorld,
+        WeekendDealsTemplate.AddToWorld,
+        FeatureTutorialTemplate.AddToWorld,
     ];
 
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>

@@ -19,9 +19,10 @@ public class WorldSceneTests
         Assert.Equal(
         [
             "Managers", "Upgrades", "Tables", "Unlocks", "LandscapeCanvas", "PortraitCanvas", "GameManager",
-            "AvatarOption", "Generators", "ShopManager", "Advisor", "Exploration", "ExplorationMultiplier", "ExpeditionButtonReveal", "TimeManager",
+            "AvatarOption", "SpinHandler", "Generators", "ShopManager", "Advisor", "Exploration", "ExplorationMultiplier", "ExpeditionButtonReveal", "TimeManager",
             "TutorialCanvas", "TutorialCanvasPort", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
-            "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "SettingScript", "Music", "Stats", "StatsHelp", "Ticker", "PopupStack",
+            "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "SettingScript", "Music", "Stats", "StatsHelp", "Ticker",
+            "WeekEndDealPanel", "FeatureTutorialCanvas", "FeatureTutorialCanvasPort", "ExplorationTutorial", "SpinnerTutorial", "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
         Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", BusinessManagerScript.ObjectName,
             LaunchTimeManager.ObjectName, "MoneyUnitHandler", "UnlockManager", TutorialManager.ObjectName], w.Host.Find("Managers")!.Children.Select(c => c.Name));
