@@ -21,7 +21,8 @@ public sealed class DealsFeedServer : IDisposable
     private readonly string _folder;
     private readonly Logger _log;
     private readonly CancellationTokenSource _stop = new();
-    private readonly ConcurrentDictionary<string, int> _faults = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (int From, int Status, string? Body)> _faults = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, int> _counts = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _requests = new();
 
     private DealsFeedServer(TcpListener listener, string folder, Logger log)
@@ -77,8 +78,11 @@ public sealed class DealsFeedServer : IDisposable
         }
     }
 
-    /// <summary>Answers every request for <paramref name="name"/> ("deals.json", "icons/gold.png", or "*" for all) with a status.</summary>
-    public void Fault(string name, int status) => _faults[name] = status;
+    /// <summary>
+    /// Answers the requests for <paramref name="name"/> ("deals.json", "icons/gold.png", or "*" for all) with a status
+    /// and a body of its own, from its <paramref name="fromRequest"/>th request on (counted from 1, per name).
+    /// </summary>
+    public void Fault(string name, int status, string? body = null, int fromRequest = 1) => _faults[name] = (fromRequest, status, body);
 
     public void ClearFaults() => _faults.Clear();
 
@@ -143,8 +147,9 @@ public sealed class DealsFeedServer : IDisposable
         var headOnly = method == "HEAD";
         var path = target.Split('?', 2)[0].TrimStart('/');
         _requests.Enqueue(path);
-        if (_faults.TryGetValue(path, out var fault) || _faults.TryGetValue("*", out fault))
-            return (fault, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(Reason(fault)), headOnly);
+        var count = _counts.AddOrUpdate(path, 1, (_, n) => n + 1);
+        if ((_faults.TryGetValue(path, out var fault) || _faults.TryGetValue("*", out fault)) && count >= fault.From)
+            return (fault.Status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(fault.Body ?? Reason(fault.Status)), headOnly);
         if (FileOf(path) is not { } file) return (404, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("Not found"), headOnly);
         try
         {
