@@ -14,8 +14,8 @@ public static class WheelArt
 
     private static readonly Rgba[] Colours =
     [
-        Rgba.Hex("#E85D4A"), Rgba.Hex("#FFF1D8"), Rgba.Hex("#3F9A5A"), Rgba.Hex("#F2B134"),
-        Rgba.Hex("#2F7FB8"), Rgba.Hex("#FFF1D8"), Rgba.Hex("#7A3FA0"), Rgba.Hex("#F6A678"),
+        Rgba.Hex("#D9453A"), Rgba.Hex("#1F8A8A"), Rgba.Hex("#3F9A5A"), Rgba.Hex("#D68A1C"),
+        Rgba.Hex("#2F6FB8"), Rgba.Hex("#C2467A"), Rgba.Hex("#7A3FA0"), Rgba.Hex("#E0702F"),
     ];
 
     /// <summary>A face of <paramref name="segments"/> segments.</summary>

@@ -25,6 +25,9 @@ public abstract class WindowTest : IDisposable
         var host = GameSetup.CreateHost(Folder, log, new ManualWallClock(Start.AddSeconds(secondsLater)), new RandomSource(7));
         if (!tutorial && !host.Store.Exists(TutorialManager.SaveKey))
             host.Store.Save(TutorialManager.SaveKey, Enumerable.Repeat(true, TutorialManager.StepCount).ToArray());
+        // The hint bubbles of the expedition and the prize wheel stay out of the pictures too.
+        foreach (var hints in new[] { Topics.ExplorationTutorial, Topics.SpinnerTutorial })
+            if (!tutorial && !host.Store.Exists(hints)) host.Store.Save(hints, new List<bool> { true, true, true, true });
         return host;
     }
 

@@ -25,10 +25,10 @@ public static class PrizeWheelTemplate
     }
 
     private static readonly Metrics Landscape = new(false, 440, new Vector2(250, 0), new Vector2(460, 420), new Vector2(-24, 0),
-        new Vector2(96, 64), new Vector2(-290, 0));
+        new Vector2(104, 80), new Vector2(-290, 0));
 
-    private static readonly Metrics Portrait = new(true, 560, new Vector2(0, 300), new Vector2(600, 300), new Vector2(0, -20),
-        new Vector2(116, 72), new Vector2(-14, 2));
+    private static readonly Metrics Portrait = new(true, 540, new Vector2(0, 285), new Vector2(600, 340), new Vector2(0, -10),
+        new Vector2(120, 88), new Vector2(-14, 2));
 
     /// <summary>The sprite of a disc of n segments, segment 0 centred at the top.</summary>
     public static string DiscSprite(int segments) => "wheel/face" + segments;
@@ -74,11 +74,13 @@ public static class PrizeWheelTemplate
         for (var k = 0; k < table.Count; k++)
         {
             var segment = new SceneObject("Segment" + k).At(Centre, 0, 0, m.Segment.X, m.Segment.Y, Centre);
+            // The icon above, its label under it; the multiplier has no icon and its label takes the whole segment.
+            var iconSide = m.Segment.Y * 0.5f;
             segment.With(
-                SegmentLabel("TimeWarp", 17),
-                SegmentLabel("Multiplier", 30),
-                SegmentLabel("Gold", 20),
-                Icon("Icon", "coin").Fill(m.Segment.X / 2 - 26, m.Segment.Y / 2 - 26, m.Segment.X / 2 - 26, m.Segment.Y / 2 - 26));
+                SegmentLabel("TimeWarp", 17).Fill(0, iconSide, 0, 0),
+                SegmentLabel("Multiplier", 32).Fill(),
+                SegmentLabel("Gold", 20).Fill(0, iconSide, 0, 0),
+                Icon("Icon", "coin").At(TopCentre, 0, 2, iconSide, iconSide));
             holder.Add(segment);
         }
         stand.With(
@@ -132,8 +134,8 @@ public static class PrizeWheelTemplate
 
     private static SceneObject SegmentLabel(string name, float size)
     {
-        var label = Label(name, "", size, Palette.Cream, out var text, bold: true, wrap: true);
+        var label = Label(name, "", size, Color.White, out var text, bold: true, wrap: true);
         text.MinFontSize = 10;
-        return label.Fill();
+        return label;
     }
 }

@@ -16,14 +16,13 @@ public static class WeekendDealsTemplate
     public const string ButtonName = "WeekendDealBtn";
     public const string PanelName = "WeekendDeal";
 
-    // The open button sits clear of the cards: in the footer's gap beside the multiplier badge in landscape, and as a
-    // pill in the strip over the card list, left of the boost's tag, in portrait.
+    // The open button is a pill in the strip over the card list, left of the boost's tag, clear of the cards.
     private sealed record Metrics(bool Portrait, Vector2 Popup, Vector2 Row, int Columns, Vector2 Button, Vector2 ButtonAt)
     {
         public string Suffix => Portrait ? "Port" : "";
     }
 
-    private static readonly Metrics Landscape = new(false, new Vector2(820, 560), new Vector2(350, 120), 2, new Vector2(124, 56), new Vector2(316, 0));
+    private static readonly Metrics Landscape = new(false, new Vector2(820, 560), new Vector2(350, 120), 2, new Vector2(230, 26), new Vector2(24, 2));
     private static readonly Metrics Portrait = new(true, new Vector2(660, 860), new Vector2(560, 112), 1, new Vector2(230, 26), new Vector2(14, 2));
 
     public static void AddToWorld(WorldParts world)
@@ -61,7 +60,7 @@ public static class WeekendDealsTemplate
             row.With(
                 new SceneObject("Bg", new Image { Sprite = "panel", Color = Palette.Cream, RaycastTarget = false }).Fill(),
                 new SceneObject("Icon", icon).At(MiddleLeft, 12, 0, m.Row.Y - 20, m.Row.Y - 20).With(
-                    Label("Text", "", 22, Palette.Cream, bold: true).At(BottomCentre, 0, 4, m.Row.Y, 30)),
+                    Label("Text", "", 22, Palette.Ink, bold: true).At(BottomCentre, 0, 4, m.Row.Y, 30)),
                 new SceneObject("Name").Fill(m.Row.Y, 6, 12, 6).With(
                     Label("Text", "", 26, Palette.CardInk, TextAlignment.MiddleLeft, bold: true, wrap: true).Fill()));
             grid.Add(row);
@@ -81,12 +80,9 @@ public static class WeekendDealsTemplate
 
         var height = m.Button.Y;
         var button = Tappable(ButtonName + m.Suffix, "button/gold", deals.OnShowWeekendDeal).With(
-            Icon("Icon", "gold").At(MiddleLeft, 6, m.Portrait ? -1 : -2, height - (m.Portrait ? 4 : 12), height - (m.Portrait ? 4 : 12)),
-            Label("Label", m.Portrait ? "Weekend Deal" : "Deal", m.Portrait ? 17 : 22, Palette.Ink, TextAlignment.MiddleLeft, bold: true)
-                .Fill(height + (m.Portrait ? 4 : -4), m.Portrait ? 1 : 2, 6, m.Portrait ? 3 : 8));
-        if (m.Portrait) layout.MainScreen.Add(button.At(TopLeft, m.ButtonAt.X, m.ButtonAt.Y, m.Button.X, m.Button.Y));
-        else layout.Footer.Add(button.At(MiddleLeft, m.ButtonAt.X, m.ButtonAt.Y, m.Button.X, m.Button.Y));
-        button.Hidden();
+            Icon("Icon", "gold").At(MiddleLeft, 6, -1, height - 4, height - 4),
+            Label("Label", "Weekend Deal", 17, Palette.Ink, TextAlignment.MiddleLeft, bold: true).Fill(height + 4, 1, 6, 3));
+        layout.MainScreen.Add(button.At(TopLeft, m.ButtonAt.X, m.ButtonAt.Y, m.Button.X, m.Button.Y).Hidden());
         return new Built(popup.Root, button, price, timer, rows);
     }
 }
