@@ -20,25 +20,6 @@ namespace Omakase.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class DealsWindowTests : WindowTest
 {
-    private T PlayMain<T>(Func<SceneHost, GameWindow, T> play) => WindowThread.Instance.Run(() =>
-    {
-        var log = new Logger();
-        var host = CreateHost(log);
-        try
-        {
-            using var window = new GameWindow(host, log);
-            host.LoadScene(SceneNames.Main);
-            Run(window, Landscape, SceneLoading.CoverSeconds + 0.5);
-            var result = play(host, window);
-            host.Quit();
-            return result;
-        }
-        finally
-        {
-            host.Store.Dispose();
-        }
-    });
-
     private static void RunUntil(GameWindow window, Func<bool> done, string what)
     {
         var limit = DateTime.UtcNow.AddSeconds(15);
@@ -52,7 +33,7 @@ public sealed class DealsWindowTests : WindowTest
     [Fact]
     public void The_days_deal_comes_down_with_its_icons_and_its_panel_counts_down_in_both_layouts()
     {
-        var (icons, landTimer, portTimer) = PlayMain((host, window) =>
+        var (icons, landTimer, portTimer) = PlayMainScene((host, window) =>
         {
             var deal = host.FindComponent<WeekendDealsHandler>(WeekendDealsHandler.ObjectName)!;
             var panel = host.FindComponent<WeekendDeals>(WeekendDeals.ObjectName)!;
@@ -82,7 +63,7 @@ public sealed class DealsWindowTests : WindowTest
     {
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, AdStandInSettings.FileName), """{ "loadDelaySeconds": 0.2, "videoLengthSeconds": 2 }""");
-        var (armed, multiplier, profits) = PlayMain((host, window) =>
+        var (armed, multiplier, profits) = PlayMainScene((host, window) =>
         {
             var handler = host.FindComponent<SpinHandler>(SpinHandler.ObjectName)!;
             var wheel = host.FindComponent<SpinnerDG>(SpinHandler.ObjectName)!;

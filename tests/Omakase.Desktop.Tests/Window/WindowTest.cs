@@ -1,7 +1,9 @@
+using Omakase.Desktop.Window;
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
 using Omakase.Game;
+using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Screens;
 
 namespace Omakase.Desktop.Tests.Window;
@@ -30,6 +32,26 @@ public abstract class WindowTest : IDisposable
             if (!tutorial && !host.Store.Exists(hints)) host.Store.Save(hints, new List<bool> { true, true, true, true });
         return host;
     }
+
+    /// <summary>The main world in the window, past the cover of its first seconds; quit and closed after the play.</summary>
+    protected T PlayMainScene<T>(Func<SceneHost, GameWindow, T> play, double secondsLater = 0, bool tutorial = false) => WindowThread.Instance.Run(() =>
+    {
+        var log = new Logger();
+        var host = CreateHost(log, secondsLater, tutorial);
+        try
+        {
+            using var window = new GameWindow(host, log);
+            host.LoadScene(SceneNames.Main);
+            MainSceneWindowTests.Run(window, MainSceneWindowTests.Landscape, SceneLoading.CoverSeconds + 0.5);
+            var result = play(host, window);
+            host.Quit();
+            return result;
+        }
+        finally
+        {
+            host.Store.Dispose();
+        }
+    });
 
     public void Dispose()
     {
