@@ -31,6 +31,8 @@ public sealed class GameContent
     public const string ExpeditionsFile = "expeditions.json";
     public const string RewardsFile = "rewards.json";
     public const string NotificationsFile = "notifications.json";
+    public const string WheelFile = "wheel.json";
+    public const string DealsFolderName = "deals";
 
     public required WorldCatalog MainWorld { get; init; }
 
@@ -70,6 +72,12 @@ public sealed class GameContent
 
     /// <summary>The texts and delays of the local notifications; none when the file could not be used.</summary>
     public Online.NotificationTable Notifications { get; init; } = new();
+
+    /// <summary>The prize wheel's segments; the built-in wheel when the file could not be used.</summary>
+    public WheelTable Wheel { get; init; } = WheelTable.BuiltIn();
+
+    /// <summary>The weekend deals the game serves itself (document and icons); null without a content folder.</summary>
+    public string? DealsFolder { get; init; }
 
     /// <summary>What went wrong with the files, in words for the player; empty when all loaded.</summary>
     public IReadOnlyList<string> Notices { get; init; } = [];
@@ -132,6 +140,8 @@ public sealed class GameContent
         if (rewards is null) notices.Add($"The bonus rewards ({RewardsFile}) could not be read; the usual rewards stand in.");
         var reminders = Read(NotificationsFile) is { } nt ? Online.NotificationTable.TryParse(nt, log, NotificationsFile) : null;
         if (reminders is null) notices.Add($"The reminders ({NotificationsFile}) could not be read, so no notifications are scheduled for now. Your progress is kept.");
+        var wheel = Read(WheelFile) is { } wh ? WheelTable.TryParse(wh, log, WheelFile) : null;
+        if (wheel is null) notices.Add($"The prize wheel ({WheelFile}) could not be read; the built-in wheel turns instead.");
         return new GameContent
         {
             MainWorld = main,
@@ -148,6 +158,8 @@ public sealed class GameContent
             Expeditions = expeditions ?? new ExpeditionTables(),
             Rewards = rewards ?? RewardTables.BuiltIn(),
             Notifications = reminders ?? new Online.NotificationTable(),
+            Wheel = wheel ?? WheelTable.BuiltIn(),
+            DealsFolder = folder is null ? null : Path.Combine(folder, DealsFolderName),
             Notices = notices,
         };
     }

@@ -60,7 +60,7 @@ public static class GameSetup
         host.Services.Register(new WebFetch(log));
         host.Services.Register(new JsonCodec(log));
         // Desktop stand-ins of the outside services; files in the data folder can make each one fail.
-        DesktopStandIns.Register(host, files, services, content.Store.Sandbox);
+        DesktopStandIns.Register(host, files, services, content.Store.Sandbox, content.DealsFolder);
         GameScenes.RegisterAll(host, content);
         return host;
     }

@@ -416,4 +416,15 @@ public static class Topics
 
     /// <summary>int 0, ignored: the notification table is scheduled.</summary>
     public const string StartSchedulaNotification = "OnStartSchedulaNotification";
+
+    // ---------- the prize wheel and its hint bubbles ----------
+
+    /// <summary>int: the segment number whose prize the wheel pays.</summary>
+    public const string SpinnerGiveReward = "OnSpinnerGiveReward";
+
+    /// <summary>int: a prize wheel hint bubble to show (0 to 3).</summary>
+    public const string SpinnerTutorial = "SpinnerTutorial";
+
+    /// <summary>int: a prize wheel hint bubble to close (0 to 3).</summary>
+    public const string SpinnerTutorialClose = "SpinnerTutorialClose";
 }

@@ -81,7 +81,24 @@ public static class ArtCatalog
         ["bonus/gift-open"] = Icon(BonusArt.GiftOpen),
         ["bonus/coin"] = Icon(BonusArt.BonusCoin),
         ["bonus/belt"] = Picture(BonusArt.BeltTile),
+        ["wheel/hub"] = Icon(WheelArt.Hub),
+        ["wheel/pointer"] = Icon(WheelArt.Pointer),
+        ["wheel/icon"] = Icon(WheelArt.Icon),
     };
+
+    /// <summary>How many wheel faces there are: one for every segment count a wheel may have, "wheel/face2" to "wheel/face12".
+    /// Made right after the table above, before the names are listed.</summary>
+    public static int WheelFaces { get; } = AddWheelFaces();
+
+    private static int AddWheelFaces()
+    {
+        for (var n = WheelArt.MinSegments; n <= WheelArt.MaxSegments; n++)
+        {
+            var segments = n;
+            Pieces["wheel/face" + n] = Icon(c => WheelArt.Face(c, segments));
+        }
+        return WheelArt.MaxSegments - WheelArt.MinSegments + 1;
+    }
 
     /// <summary>All sprite names, sorted.</summary>
     public static IReadOnlyList<string> Names { get; } = Pieces.Keys.Order(StringComparer.Ordinal).ToArray();

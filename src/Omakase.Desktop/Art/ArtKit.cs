@@ -1,5 +1,6 @@
 using Omakase.Engine;
 using Raylib_cs;
+using LoadedSprites = Omakase.Engine.Ui.LoadedSprites;
 
 namespace Omakase.Desktop.Art;
 
@@ -13,14 +14,19 @@ public sealed class ArtKit : IDisposable
     private readonly int _capacity;
     // By name first, so a draw command costs one lookup of its name and one of its size; unknown names are kept as null.
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    // The pictures the game loaded while it runs, one texture each, by sprite name, with the version uploaded.
+    private readonly LoadedSprites? _pictures;
+    private readonly Dictionary<string, (int Version, Texture2D Texture)> _pictureTextures = new(StringComparer.Ordinal);
     private int _loaded;
     private long _frame;
 
     /// <param name="capacity">How many textures stay loaded before the oldest unused ones are unloaded.</param>
-    public ArtKit(Logger log, int capacity = 256)
+    /// <param name="pictures">The host's loaded pictures (downloaded icons), drawn by their sprite names too.</param>
+    public ArtKit(Logger log, int capacity = 256, LoadedSprites? pictures = null)
     {
         _log = log;
         _capacity = Math.Max(16, capacity);
+        _pictures = pictures;
     }
 
     /// <summary>
@@ -34,6 +40,11 @@ public sealed class ArtKit : IDisposable
     /// <summary>The same, also saying whether the sprite took the colour (and so needs no tint when drawn).</summary>
     public Texture2D GetTexture(string name, int width, int height, Rgba? colour, out bool tinted)
     {
+        if (name.StartsWith(LoadedSprites.Prefix, StringComparison.Ordinal))
+        {
+            tinted = false;
+            return PictureTexture(name);
+        }
         var sprite = SpriteOf(name);
         tinted = sprite is { TakesColour: true };
         if (sprite is null) return default;
@@ -68,11 +79,36 @@ public sealed class ArtKit : IDisposable
     public void Dispose()
     {
         if (Raylib.IsWindowReady())
+        {
             foreach (var sprite in _sprites.Values.OfType<Sprite>())
                 foreach (var entry in sprite.Textures.Values)
                     if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            foreach (var (_, texture) in _pictureTextures.Values)
+                if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        }
         _sprites.Clear();
+        _pictureTextures.Clear();
         _loaded = 0;
+    }
+
+    /// <summary>
+    /// A loaded picture's texture, uploaded here on the main thread the first time it is drawn and again once the
+    /// picture was replaced; a name with no picture (yet) draws nothing.
+    /// </summary>
+    private Texture2D PictureTexture(string name)
+    {
+        if (_pictures is null || !_pictures.TryGet(name, out var image, out var version) || image is null) return default;
+        if (_pictureTextures.TryGetValue(name, out var kept))
+        {
+            if (kept.Version == version) return kept.Texture;
+            if (kept.Texture.Id != 0) Raylib.UnloadTexture(kept.Texture);
+        }
+        var canvas = new PixelCanvas(image.Width, image.Height);
+        image.Pixels.CopyTo(canvas.Pixels, 0);
+        var texture = Upload(canvas);
+        if (texture.Id == 0) _log.Write($"The picture '{name}' could not be made into a texture; it is drawn as nothing");
+        _pictureTextures[name] = (version, texture);
+        return texture;
     }
 
     private Sprite? SpriteOf(string name)

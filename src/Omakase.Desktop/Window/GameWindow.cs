@@ -41,7 +41,7 @@ public sealed class GameWindow : IDisposable
         _host = host;
         _log = log;
         _focus = new FocusPause(host);
-        _art = new ArtKit(log);
+        _art = new ArtKit(log, pictures: LoadedSprites.Of(host));
         _fonts = new FontLibrary(log, GlyphSet.Base);
         _fonts.Load();
         _audio = SynthesizedAudio.Open(log);

@@ -36,6 +36,18 @@ public sealed class WebFetch : IDisposable
     public Task<WebResult> GetBytesAsync(string url, CancellationToken cancel = default) =>
         GetAsync(url, async (content, token) => new WebResult(true, 0, null, await content.ReadAsByteArrayAsync(token).ConfigureAwait(false), null), cancel);
 
+    /// <summary>The body as bytes, refused when it is larger than <paramref name="maxBytes"/> (by its announced length, or as read).</summary>
+    public Task<WebResult> GetBytesAsync(string url, long maxBytes, CancellationToken cancel = default) =>
+        GetAsync(url, async (content, token) =>
+        {
+            if (content.Headers.ContentLength > maxBytes) return TooLarge(content.Headers.ContentLength.Value, maxBytes);
+            var bytes = await content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+            return bytes.Length > maxBytes ? TooLarge(bytes.Length, maxBytes) : new WebResult(true, 0, null, bytes, null);
+        }, cancel);
+
+    private static WebResult TooLarge(long size, long maxBytes) =>
+        WebResult.Failed(0, $"the answer of {size} bytes is larger than the {maxBytes} bytes allowed");
+
     /// <summary>The URL escape of a text as a form sends it: a space becomes "+", and "+" itself "%2B".</summary>
     public static string EscapeUrl(string text) => System.Net.WebUtility.UrlEncode(text);
 
@@ -55,6 +67,7 @@ public sealed class WebFetch : IDisposable
             if (!response.IsSuccessStatusCode)
                 return Fail(url, status, $"the server answered {status} {response.ReasonPhrase}");
             var result = await read(response.Content, limit.Token).ConfigureAwait(false);
+            if (!result.Ok) return Fail(url, status, result.Error ?? "the answer could not be read");
             return result with { Status = status };
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)

@@ -3,6 +3,7 @@ using Omakase.Engine.Services.Ads;
 using Omakase.Engine.Services.Analytics;
 using Omakase.Engine.Services.Cloud;
 using Omakase.Engine.Services.Connectivity;
+using Omakase.Engine.Services.Deals;
 using Omakase.Engine.Services.Notifications;
 using Omakase.Engine.Services.Scheduling;
 using Omakase.Engine.Services.SignIn;
@@ -25,9 +26,11 @@ public static class DesktopStandIns
 {
     /// <summary>
     /// Each stand-in reads its settings from the data folder; callbacks arrive on worker threads unless a scheduler is
-    /// given. The sandbox store sells the products of <paramref name="storeCatalogue"/>.
+    /// given. The sandbox store sells the products of <paramref name="storeCatalogue"/>; the game's own weekend deals are
+    /// served from <paramref name="dealsFolder"/> unless the settings name another address.
     /// </summary>
-    public static void Register(SceneHost host, AppFiles files, IServiceScheduler? scheduler = null, IReadOnlyList<SandboxProduct>? storeCatalogue = null)
+    public static void Register(SceneHost host, AppFiles files, IServiceScheduler? scheduler = null, IReadOnlyList<SandboxProduct>? storeCatalogue = null,
+        string? dealsFolder = null)
     {
         scheduler ??= new WorkerThreadScheduler(host.Log);
         // The cloud folder keeps the account, so every machine that shares it signs in as one player.
@@ -39,5 +42,6 @@ public static class DesktopStandIns
         PurchaseStandIns.Register(host, files, storeCatalogue ?? [], scheduler: scheduler);
         AnalyticsStandIns.Register(host, files);
         NotificationsStandIns.Register(host, files, scheduler);
+        DealsStandIns.Register(host, files, dealsFolder);
     }
 }

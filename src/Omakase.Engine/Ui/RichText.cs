@@ -31,12 +31,7 @@ public static class RichText
     /// <summary>Fills <paramref name="runs"/> (cleared first).</summary>
     public static void Parse(string content, List<RichRun> runs)
     {
-        runs.Clear();
-        var s = _scratch ??= new Scratch();
-        s.Literal.Clear();
-        s.Colors.Clear();
-        s.Sizes.Clear();
-        s.Bold = 0;
+        var s = Begin(runs);
         var i = 0;
         while (i < content.Length)
         {
@@ -61,6 +56,33 @@ public static class RichText
             i++;
         }
         Flush(s, runs);
+    }
+
+    /// <summary>Fills <paramref name="runs"/> (cleared first) with the content as written: text and line breaks, no tags.</summary>
+    public static void ParsePlain(string content, List<RichRun> runs)
+    {
+        var s = Begin(runs);
+        foreach (var c in content)
+        {
+            if (c == '\n')
+            {
+                Flush(s, runs);
+                runs.Add(Run(s, RichRunKind.LineBreak, ""));
+            }
+            else if (c != '\r') s.Literal.Append(c);
+        }
+        Flush(s, runs);
+    }
+
+    private static Scratch Begin(List<RichRun> runs)
+    {
+        runs.Clear();
+        var s = _scratch ??= new Scratch();
+        s.Literal.Clear();
+        s.Colors.Clear();
+        s.Sizes.Clear();
+        s.Bold = 0;
+        return s;
     }
 
     private static bool ApplyTag(Scratch s, List<RichRun> runs, ReadOnlySpan<char> tag)

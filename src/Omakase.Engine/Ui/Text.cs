@@ -15,6 +15,7 @@ public sealed class Text : Component
     private string _content = "";
     private int _version;
     private int _parsedVersion = -1;
+    private bool _plain;
 
     public string Content
     {
@@ -45,6 +46,21 @@ public sealed class Text : Component
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// The content is shown as it is written, tags and all: for texts that come from outside the game (a download),
+    /// which must not restyle the label or pull in sprites. Line breaks still break.
+    /// </summary>
+    public bool PlainText
+    {
+        get => _plain;
+        set
+        {
+            if (value == _plain) return;
+            _plain = value;
+            _version++;
+        }
+    }
+
     /// <summary>Labels let the pointer through unless told otherwise.</summary>
     public bool RaycastTarget { get; set; }
 
@@ -55,7 +71,8 @@ public sealed class Text : Component
         {
             if (_parsedVersion != _version)
             {
-                RichText.Parse(_content, _runs);
+                if (_plain) RichText.ParsePlain(_content, _runs);
+                else RichText.Parse(_content, _runs);
                 _parsedVersion = _version;
             }
             return _runs;

@@ -68,6 +68,7 @@ public static class StartUpScenes
         timer.AddComponent(new AudioSource());
         timer.AddComponent(new AudioFiles());
         root.Add(new SceneObject(AudioManager.ObjectName, new AudioSource { Clip = AudioClips.Tap }, new AudioManager()));
+        root.Add(new SceneObject(WeekendDealsHandler.ObjectName, new WeekendDealsHandler()));
     }
 
     /// <summary>The splash art with the title and a line of status, once per orientation.</summary>

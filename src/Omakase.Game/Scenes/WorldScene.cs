@@ -36,6 +36,7 @@ public static class WorldScene
         ReportsTemplate.AddToWorld,
         TravelTemplate.AddToWorld,
         EventsTemplate.AddToWorld,
+        PrizeWheelTemplate.AddToWorld,
         AddBusinesses,
         ShopTemplate.AddToWorld,
         AdvisorTemplate.AddToWorld,
@@ -57,6 +58,8 @@ public static class WorldScene
         ConveyorTemplate.AddToWorld,
         DailyRewardTemplate.AddToWorld,
         BonusCoinTemplate.AddToWorld,
+        WeekendDealsTemplate.AddToWorld,
+        FeatureTutorialTemplate.AddToWorld,
     ];
 
     public static void Register(SceneHost host, WorldDefinition world, GameContent content) =>

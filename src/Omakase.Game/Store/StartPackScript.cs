@@ -45,8 +45,6 @@ public sealed class StartPackScript : Component, Online.IStarterPackTimer
     // The reminders read the time left only while the offer runs.
     float Online.IStarterPackTimer.timeEventHolder => startEventTime ? timeEventHolder : 0;
 
-    /// <summary>Starts the weekend deals, where the world has them.</summary>
-    internal Action<StartPackScript> StartWeekendDeals = _ => { };
 
     private int _shownSeconds = -1;
 
@@ -59,7 +57,7 @@ public sealed class StartPackScript : Component, Online.IStarterPackTimer
         if (Store.Exists(DoneKey))
         {
             ShowButtons(false);
-            StartWeekendDeals(this);
+            StartWeekendDeals();
             ShowExpeditionButton();
         }
         else if (Store.Exists(RevealedKey))
@@ -90,6 +88,9 @@ public sealed class StartPackScript : Component, Online.IStarterPackTimer
     {
         foreach (var p in PackPopup) p?.SetActive(shown);
     }
+
+    // The deal check, where the game has its handler.
+    private void StartWeekendDeals() => Host.FindComponent<WeekendDealsHandler>(WeekendDealsHandler.ObjectName)?.OnStartWeekendDeal();
 
     private void ShowExpeditionButton() => Bus.Send(Topics.ShowExplorationBtn, 0, 0.5);
 
@@ -123,7 +124,7 @@ public sealed class StartPackScript : Component, Online.IStarterPackTimer
         if (timeEventHolder < 0)
         {
             startEventTime = false;
-            StartWeekendDeals(this);
+            StartWeekendDeals();
             ShowExpeditionButton();
             ShowButtons(false);
             SetPopups(false);
@@ -195,7 +196,7 @@ public sealed class StartPackScript : Component, Online.IStarterPackTimer
         if (done && timed)
         {
             Host.Log.Write("WeekendDealsHandler Start");
-            StartWeekendDeals(this);
+            StartWeekendDeals();
             ShowExpeditionButton();
         }
     }

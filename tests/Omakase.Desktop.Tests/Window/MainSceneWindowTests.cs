@@ -70,26 +70,6 @@ public sealed class MainSceneWindowTests : WindowTest
         }
     }
 
-    /// <summary>The main world in the window, past the cover of its first seconds; quit and closed after the play.</summary>
-    private T PlayMainScene<T>(Func<SceneHost, GameWindow, T> play, double secondsLater = 0, bool tutorial = false) => WindowThread.Instance.Run(() =>
-    {
-        var log = new Logger();
-        var host = CreateHost(log, secondsLater, tutorial);
-        try
-        {
-            using var window = new GameWindow(host, log);
-            host.LoadScene(SceneNames.Main);
-            Run(window, Landscape, SceneLoading.CoverSeconds + 0.5);
-            var result = play(host, window);
-            host.Quit();
-            return result;
-        }
-        finally
-        {
-            host.Store.Dispose();
-        }
-    });
-
     [Fact]
     public void Tapping_the_first_business_and_its_level_up_button_in_the_window_changes_the_cash_text()
     {

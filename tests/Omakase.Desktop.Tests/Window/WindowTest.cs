@@ -1,7 +1,9 @@
+using Omakase.Desktop.Window;
 using Omakase.Engine;
 using Omakase.Engine.Scenes;
 using Omakase.Engine.Time;
 using Omakase.Game;
+using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Screens;
 
 namespace Omakase.Desktop.Tests.Window;
@@ -29,8 +31,31 @@ public abstract class WindowTest : IDisposable
             host.Store.Save(TutorialManager.SaveKey, Enumerable.Repeat(true, TutorialManager.StepCount).ToArray());
             host.Store.Save(Omakase.Game.Store.StartPackScript.RevealedKey, 1);
         }
+        // The hint bubbles of the expedition and the prize wheel stay out of the pictures too.
+        foreach (var hints in new[] { Topics.ExplorationTutorial, Topics.SpinnerTutorial })
+            if (!tutorial && !host.Store.Exists(hints)) host.Store.Save(hints, new List<bool> { true, true, true, true });
         return host;
     }
+
+    /// <summary>The main world in the window, past the cover of its first seconds; quit and closed after the play.</summary>
+    protected T PlayMainScene<T>(Func<SceneHost, GameWindow, T> play, double secondsLater = 0, bool tutorial = false) => WindowThread.Instance.Run(() =>
+    {
+        var log = new Logger();
+        var host = CreateHost(log, secondsLater, tutorial);
+        try
+        {
+            using var window = new GameWindow(host, log);
+            host.LoadScene(SceneNames.Main);
+            MainSceneWindowTests.Run(window, MainSceneWindowTests.Landscape, SceneLoading.CoverSeconds + 0.5);
+            var result = play(host, window);
+            host.Quit();
+            return result;
+        }
+        finally
+        {
+            host.Store.Dispose();
+        }
+    });
 
     public void Dispose()
     {

@@ -30,13 +30,16 @@ public sealed class ExpeditionRig : IDisposable
     private readonly string _folder;
     private readonly bool _ownsFolder;
     private readonly List<TestHost> _hosts = [];
+    private readonly bool _hints;
 
     public TestHost T { get; private set; } = null!;
     public TopicLog Sent { get; private set; } = null!;
     public ScriptedAdProvider Ads { get; private set; } = null!;
 
-    public ExpeditionRig(DateTime? utcStart = null, TimeZoneInfo? zone = null, string scene = SceneNames.Main, string? folder = null)
+    /// <param name="hints">Leave the hint bubbles of the expedition and the prize wheel to be played.</param>
+    public ExpeditionRig(DateTime? utcStart = null, TimeZoneInfo? zone = null, string scene = SceneNames.Main, string? folder = null, bool hints = false)
     {
+        _hints = hints;
         _ownsFolder = folder is null;
         _folder = folder ?? Path.Combine(Path.GetTempPath(), "omakase-tests", Guid.NewGuid().ToString("N"));
         Start(utcStart ?? TestHost.DefaultStart, zone ?? TimeZoneInfo.Utc, scene);
@@ -64,7 +67,7 @@ public sealed class ExpeditionRig : IDisposable
         T.Host.Services.Register<RewardedAdMediator>(new ScriptedAdMediator());
         Sent = new TopicLog(T.Host, Watched);
         GameScenes.RegisterAll(T.Host, GameContent.Load(T.Log));
-        FinishedTutorial.SaveInto(T.Store);
+        FinishedTutorial.SaveInto(T.Store, featureHints: !_hints);
         T.Host.LoadScene(scene);
         T.Advance(StartupSeconds);
     }

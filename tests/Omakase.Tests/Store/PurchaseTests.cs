@@ -50,7 +50,9 @@ public sealed class PurchaseTests
         rig.Run.Advance(1);
 
         var day = "WeekendDeal_" + rig.Run.Host.Clock.Now.DayOfWeek;
-        Assert.Equal(["OnSuccessBuyDeals " + deal, $"OnGA_BusinessEvent USD|12.99|{day}|{day}|WeekendDeal||"], rig.Lines());
+        // What the deal's goods pay is the deal handler's, and depends on the deal it has set up by then.
+        Assert.Equal(["OnSuccessBuyDeals " + deal, $"OnGA_BusinessEvent USD|12.99|{day}|{day}|WeekendDeal||"],
+            rig.Lines().Where(l => l.StartsWith(Topics.SuccessBuyDeals) || l.StartsWith(Topics.BusinessEvent)));
         Assert.Equal(1, rig.Store.numDealIdConsumable);
     }
 

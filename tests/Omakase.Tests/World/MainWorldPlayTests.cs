@@ -252,7 +252,7 @@ public sealed class MainWorldPlayTests : IDisposable
         Assert.Equal(cityLabel, _run.CashText);
         Assert.Equal(SceneNames.Main, TimerSingleton.instance(_run.Host)!.ActiveScene);
         Assert.Single(_run.Host.FindAll<TimerSingleton>(includeInactive: true));
-        Assert.Equal(3, _run.Host.KeptObjects.Count);
+        Assert.Equal(4, _run.Host.KeptObjects.Count);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Online;
 using Omakase.Game.Scenes;
 using Omakase.Game.Screens.Sound;
+using Omakase.Game.Store;
 using Omakase.Tests.Online;
 using Omakase.Tests.Storage;
 
@@ -32,7 +33,7 @@ public sealed class StartUpRoadTests
         Assert.Equal(connected, TimeTrackerScript.instance(run.Host)!.GetComponent<SignInOnClick>()!.isConnected);
 
         // Every scene on the road carries its own copies of the kept objects: only the first of each is left.
-        Assert.Equal([AudioManager.ObjectName, TimerSingleton.ObjectName, "TimeTracker"], run.Host.KeptObjects.Select(o => o.Name).Order());
+        Assert.Equal([AudioManager.ObjectName, TimerSingleton.ObjectName, "TimeTracker", WeekendDealsHandler.ObjectName], run.Host.KeptObjects.Select(o => o.Name).Order());
         Assert.Single(run.Host.FindAll<TimerSingleton>(includeInactive: true));
         Assert.Single(run.Host.FindAll<SignInOnClick>(includeInactive: true));
         Assert.Single(run.Host.FindAll<AudioManager>(includeInactive: true));

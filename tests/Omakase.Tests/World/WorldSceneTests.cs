@@ -19,11 +19,11 @@ public class WorldSceneTests
         Assert.Equal(
         [
             "Managers", "Upgrades", "Tables", "Unlocks", "LandscapeCanvas", "PortraitCanvas", "GameManager",
-            "Analytics", "Notifications", "AvatarOption", "Generators", "ShopManager", "Advisor", "Exploration", "ExplorationMultiplier", "TimeManager",
+            "Analytics", "Notifications", "AvatarOption", "SpinHandler", "Generators", "ShopManager", "Advisor", "Exploration", "ExplorationMultiplier", "TimeManager",
             "TutorialCanvas", "TutorialCanvasPort", "Options", "NoticeCanvas", "NoticeCanvasPort", "NoticeBoard",
             "TransitionCanvas", "TransitionCanvasPort", "SceneLoading", "SettingScript", "Music", "Stats", "StatsHelp", "Ticker", "RateReviewHandler",
             "StarterPackManager", "ParticleManager", "UFODrop", "Conveyor", "ConveyorBelt", "DailyRewardManager", "RewardManager", "BonusController",
-            "PopupStack",
+            "WeekEndDealPanel", "FeatureTutorialCanvas", "FeatureTutorialCanvasPort", "ExplorationTutorial", "SpinnerTutorial", "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
         Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", BusinessManagerScript.ObjectName,
             LaunchTimeManager.ObjectName, "MoneyUnitHandler", "UnlockManager", TutorialManager.ObjectName, "SpecialOfferVideo"], w.Host.Find("Managers")!.Children.Select(c => c.Name));

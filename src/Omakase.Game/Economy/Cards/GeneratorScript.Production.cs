@@ -111,8 +111,10 @@ public sealed partial class GeneratorScript
         return kept;
     }
 
-    // The prize wheel's running multiplier: no world has a wheel yet, and a world without one counts 0.
-    private double WheelMultiplier() => 0;
+    // The prize wheel's running multiplier; a world without a wheel counts 0.
+    private double WheelMultiplier() => Found(ref _wheel, Bonus.SpinHandler.ObjectName)?.TotalMultiplier ?? 0;
+
+    private Bonus.SpinHandler? _wheel;
 
     // ---------- multipliers ----------
 
