@@ -58,7 +58,7 @@ public sealed class ConveyorScript : Component
 
     public MoneyManager? Money => _money ??= Host.FindComponent<MoneyManager>("Managers/MoneyManager");
 
-    private SpecialOfferVideo? Video => Host.FindComponent<SpecialOfferVideo>(SpecialOfferVideo.ScenePath);
+    private BonusOfferVideo? Video => Host.FindComponent<BonusOfferVideo>(BonusOfferVideo.ScenePath);
 
     /// <summary>The tutorial has shown the profit boost (step 10 or 11 done).</summary>
     public bool TutorialReached() =>

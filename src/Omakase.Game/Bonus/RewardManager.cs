@@ -96,7 +96,7 @@ public sealed class RewardManager : Component
     {
         SetShown(rewardPopup, rewardPopupPort, false);
         var ads = Host.FindComponent<AdManagerScript>("Managers/AdManager");
-        if (ads is null || !SpecialOfferVideo.Ask(Host, ads, AdName)) return;
+        if (ads is null || !BonusOfferVideo.Ask(Host, ads, AdName)) return;
         OncloseRewardPopup();
     }
 

@@ -65,7 +65,7 @@ public sealed class UFODropScript : Component
 
     public MoneyManager? Money => _money ??= Host.FindComponent<MoneyManager>("Managers/MoneyManager");
 
-    private SpecialOfferVideo? Video => Host.FindComponent<SpecialOfferVideo>(SpecialOfferVideo.ScenePath);
+    private BonusOfferVideo? Video => Host.FindComponent<BonusOfferVideo>(BonusOfferVideo.ScenePath);
 
     protected override void OnEnable()
     {

@@ -201,7 +201,7 @@ public sealed class UfoTests : IDisposable
         Ufo.OnWatchOffer();
         Assert.False(Ufo.OnStart);
         _w.W.Ads.RaiseClosed();
-        _w.Advance(SpecialOfferVideo.ResultGrace + 0.5);
+        _w.Advance(BonusOfferVideo.ResultGrace + 0.5);
         Assert.True(Ufo.OnStart);
         Assert.False(Ufo.popups.RewardShown);
         Assert.True(_w.W.T.Logged("gave no result"));

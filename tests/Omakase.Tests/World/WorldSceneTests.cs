@@ -26,7 +26,7 @@ public class WorldSceneTests
             "WeekEndDealPanel", "FeatureTutorialCanvas", "FeatureTutorialCanvasPort", "ExplorationTutorial", "SpinnerTutorial", "PopupStack",
         ], w.Host.SceneRoot.Children.Select(c => c.Name));
         Assert.Equal(["MoneyManager", "InvestorManager", ManagerBtnScript.ObjectName, "AdManager", BusinessManagerScript.ObjectName,
-            LaunchTimeManager.ObjectName, "MoneyUnitHandler", "UnlockManager", TutorialManager.ObjectName, "SpecialOfferVideo"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
+            LaunchTimeManager.ObjectName, "MoneyUnitHandler", "UnlockManager", TutorialManager.ObjectName, "BonusOfferVideo"], w.Host.Find("Managers")!.Children.Select(c => c.Name));
     }
 
     [Fact]

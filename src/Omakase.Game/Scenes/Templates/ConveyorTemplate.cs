@@ -27,7 +27,7 @@ public static class ConveyorTemplate
 
     public static void AddToWorld(WorldParts world)
     {
-        SpecialOfferVideo.AddTo(world.Managers);
+        BonusOfferVideo.AddTo(world.Managers);
         var w = world.Content.Rewards.GiftWeights;
         var gift = new ConveyorScript
         {

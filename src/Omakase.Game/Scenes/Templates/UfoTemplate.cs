@@ -27,7 +27,7 @@ public static class UfoTemplate
 
     public static void AddToWorld(WorldParts world)
     {
-        SpecialOfferVideo.AddTo(world.Managers);
+        BonusOfferVideo.AddTo(world.Managers);
         var tables = world.Content.Rewards;
         var w = tables.UfoWeights;
         var ufo = new UFODropScript

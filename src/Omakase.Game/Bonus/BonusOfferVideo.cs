@@ -4,13 +4,13 @@ using Omakase.Game.Store;
 namespace Omakase.Game.Bonus;
 
 /// <summary>
-/// The one video the craft and the gift box both ask for, "WatchSpecialUfoOffer" (at "Managers/SpecialOfferVideo"):
+/// The one video the craft and the gift box both ask for, "WatchSpecialUfoOffer" (at "Managers/BonusOfferVideo"):
 /// it remembers which of them asked, since the result topics name no sender, and tells the one waiting when its
 /// request can no longer bring a result (refused at once, or the video gone a while with neither result topic).
 /// </summary>
-public sealed class SpecialOfferVideo : Component
+public sealed class BonusOfferVideo : Component
 {
-    public const string ObjectName = "SpecialOfferVideo";
+    public const string ObjectName = "BonusOfferVideo";
     public const string ScenePath = "Managers/" + ObjectName;
     public const string AdName = "WatchSpecialUfoOffer";
 
@@ -26,8 +26,8 @@ public sealed class SpecialOfferVideo : Component
     private double _idle;
 
     /// <summary>The shared copy of a world, made on first ask under its "Managers".</summary>
-    public static SpecialOfferVideo AddTo(SceneObject managers) =>
-        managers.Find(ObjectName)?.GetComponent<SpecialOfferVideo>() ?? managers.Add(new SceneObject(ObjectName, new SpecialOfferVideo())).GetComponent<SpecialOfferVideo>()!;
+    public static BonusOfferVideo AddTo(SceneObject managers) =>
+        managers.Find(ObjectName)?.GetComponent<BonusOfferVideo>() ?? managers.Add(new SceneObject(ObjectName, new BonusOfferVideo())).GetComponent<BonusOfferVideo>()!;
 
     /// <summary>Asks for the video for <paramref name="requester"/>; false when no request went out (no ad manager,
     /// a video already under way, no connection, no video): the ad manager has told the player why.</summary>
