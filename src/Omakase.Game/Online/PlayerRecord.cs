@@ -36,7 +36,8 @@ public sealed class PlayerRecord
     /// grow (a prestige keeps them); null when the record has no such amount.</summary>
     public static double? ProgressOf(JsonNode? document, RecordNames names)
     {
-        var room = (document as JsonObject)?[names.Room];
+        // A room that is not an object (a damaged record) has no progress rather than a fault.
+        var room = (document as JsonObject)?[names.Room] as JsonObject;
         if (RecordAmount.TryRead(room?[RecordNames.LifeTimeEarning], out var lifetime)) return lifetime;
         return RecordAmount.TryRead(room?[RecordNames.LifeTimeCash], out lifetime) ? lifetime : null;
     }
