@@ -29,10 +29,10 @@ public sealed class ManagedWorld : IDisposable
 
     private readonly string _folder;
 
-    public ManagedWorld(double buyAmount = 1, bool manage = true)
+    public ManagedWorld(double buyAmount = 1, bool manage = true, Logger? log = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "omakase-bench", Guid.NewGuid().ToString("N"));
-        Log = new Logger();
+        Log = log ?? new Logger();
         Clock = new ManualWallClock(new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc));
         var scheduler = new GameTimeScheduler();
         Host = GameSetup.CreateHost(_folder, Log, Clock, new RandomSource(7), services: scheduler);
@@ -45,13 +45,17 @@ public sealed class ManagedWorld : IDisposable
         if (manage) Manage(buyAmount);
     }
 
+    /// <summary>The data folder: the save, the mirror, and the cloud folder beside them.</summary>
+    public string Folder => _folder;
+
     public Logger Log { get; }
     public ManualWallClock Clock { get; }
     public SceneHost Host { get; }
 
     public MoneyManager Money => Host.FindComponent<MoneyManager>("Managers/MoneyManager") ?? throw new InvalidOperationException("No ledger");
 
-    private void Manage(double buyAmount)
+    /// <summary>Every business opened, managed and at its fastest cycle again, as after a prestige; the balance set to <see cref="Cash"/>.</summary>
+    public void Manage(double buyAmount)
     {
         // Enough to open every business; the balance is then set to a realistic one.
         Host.Bus.Send(Topics.IncrementMoney, 1e30);
