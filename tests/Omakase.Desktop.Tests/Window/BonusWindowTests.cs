@@ -12,6 +12,8 @@ using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Screens;
 using Raylib_cs;
 
+using static Omakase.Desktop.Tests.Window.MainSceneWindowTests;
+
 namespace Omakase.Desktop.Tests.Window;
 
 /// <summary>
@@ -22,47 +24,6 @@ namespace Omakase.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class BonusWindowTests : WindowTest
 {
-    private const double Frame = 1 / 60.0;
-    private static readonly Vector2 Landscape = new(1280, 720);
-    private static readonly Vector2 Portrait = new(720, 1280);
-    private static readonly Vector2 Away = new(-1, -1);
-
-    private static void Run(GameWindow window, Vector2 size, double seconds)
-    {
-        for (var t = 0.0; t < seconds; t += Frame)
-        {
-            window.Step(size, Frame, Away, false, 0);
-            window.Draw(size);
-        }
-    }
-
-    private static void Tap(GameWindow window, Vector2 size, SceneObject widget)
-    {
-        var reference = size.Y > size.X ? Omakase.Engine.Ui.Canvas.PortraitResolution : Omakase.Engine.Ui.Canvas.LandscapeResolution;
-        var at = CanvasFit.Compute(size, reference).ToScreen(widget.Transform.WorldRect.Center);
-        window.Step(size, Frame, at, true, 0);
-        window.Draw(size);
-        window.Step(size, Frame, at, false, 0);
-        window.Draw(size);
-    }
-
-    private static void Screenshot(GameWindow window, Vector2 size, string name)
-    {
-        var image = window.Capture((int)size.X, (int)size.Y);
-        try
-        {
-            if (Environment.GetEnvironmentVariable("OMAKASE_SCREENSHOTS") is { Length: > 0 } folder)
-            {
-                Directory.CreateDirectory(folder);
-                Assert.True(Raylib.ExportImage(image, Path.Combine(folder, name)), $"{name} could not be written to {folder}");
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
     [Fact]
     public void A_daily_card_is_collected_the_craft_pays_in_coins_that_fly_to_the_counter_and_a_gift_box_rides_the_belt()
     {

@@ -11,6 +11,8 @@ using Omakase.Game.Economy.StartUp;
 using Omakase.Game.Screens;
 using Raylib_cs;
 
+using static Omakase.Desktop.Tests.Window.MainSceneWindowTests;
+
 namespace Omakase.Desktop.Tests.Window;
 
 /// <summary>
@@ -21,52 +23,12 @@ namespace Omakase.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class CloudRestoreWindowTests : WindowTest
 {
-    private const double Frame = 1 / 60.0;
-    private static readonly Vector2 Landscape = new(1280, 720);
-    private static readonly Vector2 Portrait = new(720, 1280);
-    private static readonly Vector2 Away = new(-1, -1);
-
-    private static void Run(GameWindow window, Vector2 size, double seconds)
-    {
-        for (var t = 0.0; t < seconds; t += Frame)
-        {
-            window.Step(size, Frame, Away, false, 0);
-            window.Draw(size);
-        }
-    }
-
     /// <summary>The sign-in and the cloud answer on worker threads, on the wall clock: frames run until <paramref name="done"/>, for half a minute at most.</summary>
     private static bool RunUntil(GameWindow window, Func<bool> done)
     {
         var until = DateTime.UtcNow.AddSeconds(30);
         while (!done() && DateTime.UtcNow < until) Run(window, Landscape, 0.1);
         return done();
-    }
-
-    private static void Tap(GameWindow window, Vector2 size, SceneObject widget)
-    {
-        var at = CanvasFit.Compute(size, Omakase.Engine.Ui.Canvas.LandscapeResolution).ToScreen(widget.Transform.WorldRect.Center);
-        window.Step(size, Frame, at, true, 0);
-        window.Draw(size);
-        window.Step(size, Frame, at, false, 0);
-        window.Draw(size);
-    }
-
-    private static void Screenshot(GameWindow window, Vector2 size, string name)
-    {
-        var image = window.Capture((int)size.X, (int)size.Y);
-        try
-        {
-            if (Environment.GetEnvironmentVariable("OMAKASE_SCREENSHOTS") is { Length: > 0 } folder)
-            {
-                Directory.CreateDirectory(folder);
-                Assert.True(Raylib.ExportImage(image, Path.Combine(folder, name)), $"{name} could not be written to {folder}");
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     private double RecordLifeTime()
