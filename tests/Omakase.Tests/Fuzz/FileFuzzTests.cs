@@ -78,6 +78,33 @@ public sealed class FileFuzzTests : IDisposable
         });
     }
 
+    [Fact]
+    public void A_damaged_kept_deals_document_or_kept_icon_at_a_start_pays_nothing_and_keeps_the_saves()
+    {
+        using var rig = new DealsRig();
+        rig.Check();
+        rig.T.Store.Save("FuzzKept", 42);
+        rig.T.Store.Commit();
+        var goodDocument = rig.Files.ReadText(WeekendDealsHandler.CacheFile)!;
+        var icon = Path.Combine(rig.T.DataFolder, "digitalGood2_Icon1.png");
+        var goodIcon = File.ReadAllBytes(icon);
+        Malformed.Cases(Malformed.Count(24), f =>
+        {
+            var text = f.Json(goodDocument);
+            rig.Files.WriteText(WeekendDealsHandler.CacheFile, text);
+            File.WriteAllBytes(icon, f.Bytes(goodIcon));
+            return text;
+        }, _ =>
+        {
+            rig.Restart(60);
+            var before = rig.PaidLines().Count;
+            rig.Check(expectDeal: false);
+            rig.T.Frames(5);
+            Assert.Equal(before, rig.PaidLines().Count);
+            Assert.Equal(42, rig.T.Store.Load("FuzzKept", 0));
+        });
+    }
+
     public static TheoryData<string, string> StandIns => new()
     {
         { ServiceStandInSettings.FileName, """{ "connectivity": "online", "signIn": "succeed", "steps": ["fail", "succeed"], "delaySeconds": 2 }""" },
