@@ -115,6 +115,20 @@ public sealed class PlayThroughTests : WindowTest
         Run(window, Landscape, 0.6);
     }
 
+    /// <summary>Taps the "Got it" of the tutorial's bubbles on show, one after another, until none is left.</summary>
+    private static void TapHintsAway(SceneHost host, GameWindow window)
+    {
+        var tutorial = host.FindComponent<TutorialManager>(TutorialManager.ScenePath)!;
+        for (var taps = 0; taps < 8; taps++)
+        {
+            var bubble = tutorial.tutorialObj.FirstOrDefault(o => o is { ActiveInHierarchy: true });
+            if (bubble?.Find(Omakase.Game.Scenes.Templates.TutorialTemplate.CloseName) is not { } gotIt) return;
+            Tap(window, Landscape, gotIt);
+            Run(window, Landscape, 0.3);
+        }
+        Assert.Fail("the tutorial's bubbles keep coming");
+    }
+
     [Fact]
     public void A_new_player_plays_from_the_splash_through_every_feature_and_a_restart_finds_it_all_again()
     {
@@ -180,7 +194,7 @@ public sealed class PlayThroughTests : WindowTest
     /// The first session. Taps go through the window's input; the game's own calls stand in only where the window has
     /// no button for a step: cash grants ("OnIncrementMoney") to move fast, the return to the cards between steps and
     /// the upgrades' cash tab (the game manager's screen calls), the expedition's and the wheel's buttons that later
-    /// tutorial steps reveal, the wheel's dice, the Grand Masters' claim and the hours of the resort's opening.
+    /// tutorial steps reveal, the wheel's dice and the hours of the resort's opening.
     /// </summary>
     private static (double Gold, double GrandMasters, double ClockSeconds) Play(SceneHost host, GameWindow window, Shots shots)
     {
@@ -353,11 +367,15 @@ public sealed class PlayThroughTests : WindowTest
         shots.Take("grand-masters");
         var claimable = Math.Floor(investors.numAngelInvestor);
         Assert.True(claimable > 0, "four quadrillion earned makes no Grand Master");
-        // The claim popup's buttons are the game's own calls here: the claim, then its confirmation.
-        investors.OnClaimInvestors();
+        // The screen's hint bubble first, then the claim button and the fresh start on the question it raises.
+        TapHintsAway(host, window);
+        var claimScreen = gm.GameScreens[GameManager.GrandMastersScreen];
+        Tap(window, Landscape, Named(claimScreen, "ClaimBtn").First(b => b.ActiveInHierarchy));
         Run(window, Landscape, 0.5);
+        var question = investors.ClaimChipsPopup[0]!;
+        Assert.True(question.ActiveInHierarchy, "the claim button raised no question");
         shots.Take("prestige-question");
-        investors.OnClaimInvestorsConfirmation(InvestorManager.Yes);
+        Tap(window, Landscape, Named(question, "ResetBtn").First());
         RunUntil(window, () => host.ActiveSceneName == SceneNames.Main && money.totalMoney < 1e6, "The prestige's reset");
         Run(window, Landscape, SceneLoading.CoverSeconds + 1);
         money = host.FindComponent<MoneyManager>("Managers/MoneyManager")!;
@@ -366,10 +384,7 @@ public sealed class PlayThroughTests : WindowTest
         Assert.True(grandMasters >= claimable, $"{claimable} claimed, {grandMasters} owned");
         shots.Take("after-prestige");
         // The fresh start opens on the Grand Masters with a tutorial bubble: its button, then the screen's close.
-        tutorial = host.FindComponent<TutorialManager>(TutorialManager.ScenePath)!;
-        var bubble = tutorial.tutorialObj.FirstOrDefault(o => o is { ActiveInHierarchy: true });
-        if (bubble?.Find(Omakase.Game.Scenes.Templates.TutorialTemplate.CloseName) is { } gotIt) Tap(window, Landscape, gotIt);
-        Run(window, Landscape, 0.3);
+        TapHintsAway(host, window);
         var screen = gm.GameScreens[GameManager.GrandMastersScreen];
         if (screen.ActiveInHierarchy) Tap(window, Landscape, Named(screen, "CloseBtn").First(b => b.ActiveInHierarchy));
         Run(window, Landscape, 0.5);
