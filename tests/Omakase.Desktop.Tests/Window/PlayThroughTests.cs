@@ -115,6 +115,20 @@ public sealed class PlayThroughTests : WindowTest
         Run(window, Landscape, 0.6);
     }
 
+    /// <summary>Closes what is open over the cards by its close button, as the player does, until the cards show.</summary>
+    private static void BackToCards(SceneHost host, GameWindow window)
+    {
+        var canvas = host.Find("LandscapeCanvas")!;
+        for (var closes = 0; closes < 4; closes++)
+        {
+            var open = canvas.Children.SelectMany(c => Named(c, "CloseBtn")).Where(b => b.ActiveInHierarchy).ToList();
+            if (open.Count == 0) return;
+            Tap(window, Landscape, open[^1]);
+            Run(window, Landscape, 0.5);
+        }
+        Assert.Fail("a close button is still on show after four taps");
+    }
+
     /// <summary>Taps the "Got it" of the tutorial's bubbles on show, one after another, until none is left.</summary>
     private static void TapHintsAway(SceneHost host, GameWindow window)
     {
@@ -192,9 +206,8 @@ public sealed class PlayThroughTests : WindowTest
 
     /// <summary>
     /// The first session. Taps go through the window's input; the game's own calls stand in only where the window has
-    /// no button for a step: cash grants ("OnIncrementMoney") to move fast, the return to the cards between steps and
-    /// the upgrades' cash tab (the game manager's screen calls), the expedition's and the wheel's buttons that later
-    /// tutorial steps reveal, the wheel's dice and the hours of the resort's opening.
+    /// no button for a step: cash grants ("OnIncrementMoney") to move fast, the expedition's and the wheel's buttons
+    /// that later tutorial steps reveal, and the wheel's dice.
     /// </summary>
     private static (double Gold, double GrandMasters, double ClockSeconds) Play(SceneHost host, GameWindow window, Shots shots)
     {
@@ -250,15 +263,14 @@ public sealed class PlayThroughTests : WindowTest
         var upgrades = host.FindComponent<UpGradeScript>(UpGradeScript.ScenePath)!;
         host.Bus.Send(Topics.IncrementMoney, 1e6);
         OpenFromMenu(host, window, ScreenTable.Upgrades);
-        gm.OnSwitchScreen(0);
+        Tap(window, Landscape, gm.upBtn[0]!);
         Run(window, Landscape, 0.5);
         var cash = money.totalMoney;
         Tap(window, Landscape, upgrades.CashUpgradeObject[0]!.Buy.GameObject);
         Run(window, Landscape, 0.6);
         Assert.True(money.totalMoney < cash, "the upgrade's buy button took no cash");
         shots.Take("upgrade-bought");
-        gm.OnShowScreen(GameManager.MainScreen);
-        Run(window, Landscape, 0.5);
+        BackToCards(host, window);
 
         // The profit boost's video, watched on the boost screen.
         Tap(window, Landscape, host.Find("LandscapeCanvas/LandscapePanel/Hud/BoostBtn")!);
@@ -273,8 +285,7 @@ public sealed class PlayThroughTests : WindowTest
         RunUntil(window, () => boost.adMultiplierStatus, "The boost's video reward");
         Run(window, Landscape, 0.5);
         shots.Take("boost-running");
-        gm.OnShowScreen(GameManager.MainScreen);
-        Run(window, Landscape, 0.5);
+        BackToCards(host, window);
 
         // Minimised for an hour: the offline popup on return, collected by its button.
         host.Pause();
@@ -312,8 +323,7 @@ public sealed class PlayThroughTests : WindowTest
         RunUntil(window, () => money.TotalGold > gold, "The gold pack's grant");
         Run(window, Landscape, 0.5);
         shots.Take("gold-bought");
-        gm.OnShowScreen(GameManager.MainScreen);
-        Run(window, Landscape, 0.5);
+        BackToCards(host, window);
 
         // An expedition started from its footer button. The button comes with a later tutorial step than this
         // session reaches, so the topic that shows it is sent here.
@@ -333,8 +343,7 @@ public sealed class PlayThroughTests : WindowTest
         Run(window, Landscape, 1.2);
         Assert.True(e.timeShowup > 0, "the expedition's start button started nothing");
         shots.Take("expedition-walk");
-        gm.OnShowScreen(GameManager.MainScreen);
-        Run(window, Landscape, 0.5);
+        BackToCards(host, window);
 
         // The prize wheel, spun after its video; the x3 segment is made the one it lands on.
         var handler = host.FindComponent<SpinHandler>(SpinHandler.ObjectName)!;
@@ -356,8 +365,7 @@ public sealed class PlayThroughTests : WindowTest
         Run(window, Landscape, 5.5);
         Assert.Equal(3, handler.TotalMultiplier);
         shots.Take("wheel-paid");
-        gm.OnShowScreen(GameManager.MainScreen);
-        Run(window, Landscape, 0.5);
+        BackToCards(host, window);
 
         // A prestige: earnings granted (no button makes a fortune), then the claim on the Grand Masters' screen.
         var investors = host.FindComponent<InvestorManager>(InvestorManager.ScenePath)!;
@@ -403,9 +411,20 @@ public sealed class PlayThroughTests : WindowTest
         Run(window, Landscape, 0.5);
         shots.Take("resort-opening");
         Assert.True(events.timerLaunch[0], "the resort's opening button started no opening");
-        // The opening takes hours: its end is the game's own test call, as the window has no button for waiting.
-        events.OnTestTime_Resort();
+        // The opening takes four hours; each launch video takes three off, so two of them open it now.
+        var canvas = host.Find("LandscapeCanvas")!;
+        for (var video = 0; video < 2; video++)
+        {
+            WaitForVideo(window, ads);
+            var left = events.TimeBusinessUnlock[0];
+            Tap(window, Landscape, Named(canvas, "LaunchAdBtn").First(b => b.ActiveInHierarchy));
+            Run(window, Landscape, 0.5);
+            if (video == 0) shots.Take("launch-video");
+            Tap(window, Landscape, Named(canvas, "WatchBtn").First(b => b.ActiveInHierarchy));
+            RunUntil(window, () => events.TimeBusinessUnlock[0] <= Math.Max(0, left - LaunchTimeManager.SecondsPerAd + 60), "The launch video's three hours");
+        }
         Run(window, Landscape, 0.5);
+        Assert.True(events.TimeBusinessUnlock[0] <= 0, $"the resort still opens in {events.TimeBusinessUnlock[0]} s after two launch videos");
         Tap(window, Landscape, host.Find(Body + "EventsPanel/Cards/Event0/Side/LaunchBtn")!);
         RunUntil(window, () => host.ActiveSceneName == SceneNames.Resort, "The trip to the resort");
         Run(window, Landscape, SceneLoading.CoverSeconds + 1);
