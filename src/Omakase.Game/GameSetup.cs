@@ -34,7 +34,13 @@ public static class GameSetup
     /// held for the life of the process, released by the OS when it ends.
     /// </summary>
     /// <exception cref="StartupRefusedException">The folder cannot be used, or another copy is playing on it.</exception>
-    public static DataFolderLock LockDataFolder(string dataFolder, Logger log) => DataFolderLock.Take(PrepareFolder(dataFolder, log), log);
+    public static DataFolderLock LockDataFolder(string dataFolder, Logger log)
+    {
+        var claim = DataFolderLock.Take(PrepareFolder(dataFolder, log), log);
+        // Ours alone now: a half-made file here is a write a crash of the last run cut short, and nobody's to finish.
+        new AppFiles(dataFolder, log).RemoveUnfinishedWrites();
+        return claim;
+    }
 
     /// <param name="services">Where the stand-ins of the outside services answer; worker threads when null, as the real services do.</param>
     /// <exception cref="StartupRefusedException">The data folder cannot be used, or the main world cannot be built.</exception>

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Omakase.Engine.Storage;
 
@@ -9,7 +10,7 @@ namespace Omakase.Engine.Storage;
 /// are refused. Writes go to a temporary file beside the target, flushed to disk and renamed over it, so a
 /// crash leaves either the old file or the new one. Failures are logged and returned as false or null, never thrown.
 /// </summary>
-public sealed class AppFiles
+public sealed partial class AppFiles
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -114,6 +115,24 @@ public sealed class AppFiles
         if (File.Exists(path)) File.Delete(path);
         return true;
     }
+
+    /// <summary>
+    /// Deletes the temporary files of writes a crash cut short, in the folder itself and not below it; for a folder
+    /// that no other program writes into meanwhile (the data folder, once its lock is held), never for a shared one.
+    /// </summary>
+    public void RemoveUnfinishedWrites()
+    {
+        string[] found;
+        try { found = Directory.GetFiles(Folder, ".*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var temp in found)
+            if (UnfinishedWrite().IsMatch(System.IO.Path.GetFileName(temp)))
+                Attempt(System.IO.Path.GetFileName(temp), "deleted", DeleteIfThere, false);
+    }
+
+    // The name WriteAtomically gives its temporary file: ".<target>.<32 hex digits>.tmp".
+    [GeneratedRegex("^\\..+\\.[0-9a-f]{32}\\.tmp$")]
+    private static partial Regex UnfinishedWrite();
 
     private static bool WriteAtomically(string path, byte[] bytes)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Omakase.Engine.Storage;
@@ -8,6 +7,7 @@ using Omakase.Game.Online;
 using Omakase.Game.Progression;
 using Omakase.RestoreKillChild;
 using Omakase.Tests.Storage;
+using Omakase.Tests.Support;
 
 namespace Omakase.Tests.Online;
 
@@ -61,16 +61,7 @@ public sealed class RestoreKillTests : IDisposable
     /// <summary>Runs the child until it reports a restore at least this far, kills it, and returns the last one it reported.</summary>
     private int RunChildAndKill(int untilAtLeast)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(typeof(RestoreRecord).Assembly.Location);
-        start.ArgumentList.Add(_folder.Folder);
-        using var child = Process.Start(start)!;
+        using var child = ChildProcess.Start(typeof(RestoreRecord).Assembly.Location, _folder.Folder);
         var errors = child.StandardError.ReadToEndAsync();
         var last = 0;
         var reading = Task.Run(() =>
@@ -99,12 +90,5 @@ public sealed class RestoreKillTests : IDisposable
         }
         Assert.True(reachedTarget, $"the child stopped at restore {last} before reaching {untilAtLeast}: {errors.Result}");
         return last;
-    }
-
-    private static string DotnetHost()
-    {
-        var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
     }
 }

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using Omakase.Engine.Storage;
+using Omakase.Tests.Support;
 
 namespace Omakase.Tests.Storage;
 
@@ -36,16 +36,7 @@ public sealed class SaveStoreKillTests : IDisposable
     /// <summary>Runs the child on the store until it reports a frame at least this far, kills it, and returns the last frame it reported.</summary>
     private int RunChildAndKill(int untilAtLeast)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(ChildAssembly());
-        start.ArgumentList.Add(_folder.StorePath);
-        using var child = Process.Start(start)!;
+        using var child = ChildProcess.Start(ChildAssembly(), _folder.StorePath);
         var errors = child.StandardError.ReadToEndAsync();
         var last = 0;
         var reading = Task.Run(() =>
@@ -71,13 +62,6 @@ public sealed class SaveStoreKillTests : IDisposable
         // Alone on its file, the child has no commit fail and nothing to say.
         Assert.Equal("", errors.Result);
         return last;
-    }
-
-    private static string DotnetHost()
-    {
-        var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
     }
 
     /// <summary>The child is built beside this project (tests/X/bin/Config/Tfm) by its project reference.</summary>

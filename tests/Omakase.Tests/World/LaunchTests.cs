@@ -92,6 +92,26 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_start_clears_away_the_half_made_files_a_crash_left_in_the_data_folder_and_nothing_else()
+    {
+        // What a kill in the middle of a write leaves: the temporary file it was filling, beside the target.
+        var unfinished = new[] { ".GameData_Bitcoin.json." + Guid.NewGuid().ToString("N") + ".tmp", ".digitalGood1_Icon1.png." + Guid.NewGuid().ToString("N") + ".tmp" };
+        // The player's own files, and the cloud folder below, which other machines may share and be writing into.
+        string[] others = [".hidden", "notes.tmp", ".GameData_Bitcoin.json.tmp", Path.Combine("cloud", ".android.json." + Guid.NewGuid().ToString("N") + ".tmp")];
+        foreach (var name in unfinished.Concat(others))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(_folder.Folder, name))!);
+            File.WriteAllText(Path.Combine(_folder.Folder, name), "{ half");
+        }
+
+        using (GameSetup.LockDataFolder(_folder.Folder, Log))
+        {
+            Assert.All(unfinished, name => Assert.False(File.Exists(Path.Combine(_folder.Folder, name)), name));
+            Assert.All(others, name => Assert.True(File.Exists(Path.Combine(_folder.Folder, name)), name));
+        }
+    }
+
+    [Fact]
     public void A_huge_stand_in_time_out_still_lets_the_game_start()
     {
         using var run = new GameRun(_folder.Folder, services: """{ "timeOutSeconds": 1e300 }""").Launch();
