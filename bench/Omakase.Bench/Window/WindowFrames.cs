@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Omakase.Bench.Window;
 
 /// <summary>
-/// The CPU side of the window's frames in both orientations, on the managed main world: the host's tick
+/// The CPU side of the window's frames in both orientations, on the managed main world with every feature running: the host's tick
 /// (with the pointer fed), then the layout, the draw list and raylib's draw calls. The swap that follows
 /// is left out, so a virtual display's software GL does not count. Needs a display (xvfb-run).
 /// </summary>
@@ -30,6 +30,7 @@ public static class WindowFrames
         try
         {
             using var world = new ManagedWorld();
+            world.StartFeatures();
             using var window = new GameWindow(world.Host, world.Log);
             var end = new EndOfLogic();
             world.Host.AddSystem(end);
@@ -67,20 +68,25 @@ public static class WindowFrames
     private static void ListFrame(ManagedWorld world, GameWindow window, Vector2 size, FrameTimes times)
     {
         world.Clock.AdvanceSeconds(ManagedWorld.Frame);
+        var workers = world.WorkerTicks;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         window.Step(size, ManagedWorld.Frame, new Vector2(-1, -1), false, 0);
         UiRoot.Of(world.Host).Refresh();
-        times.Add(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        times.Add(Stopwatch.GetTimestamp() - start - (world.WorkerTicks - workers), GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     /// <summary>One frame drawn as the window's loop draws it; returns when it started and the bytes allocated by then.</summary>
     private static (long Start, long Bytes) Frame(ManagedWorld world, GameWindow window, Vector2 size, FrameTimes? tick, FrameTimes? whole)
     {
         world.Clock.AdvanceSeconds(ManagedWorld.Frame);
+        var workers = world.WorkerTicks;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         window.Step(size, ManagedWorld.Frame, new Vector2(-1, -1), false, 0);
+        // The services' callbacks run beside the frame in the game: their time comes off the frame's.
+        var beside = world.WorkerTicks - workers;
+        start += beside;
         var ticked = Stopwatch.GetTimestamp();
         var tickBytes = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();

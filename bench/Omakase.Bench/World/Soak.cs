@@ -128,16 +128,9 @@ public sealed class Soak
             Spins++;
         }
         if (frame % Fps != 40) return;
-        if (host.FindComponent<UFODropScript>("UFODrop") is { canGiveReward: true } craft)
-        {
-            craft.OnTapShip();
-            CraftTaps++;
-        }
-        if (host.FindComponent<ConveyorScript>("Conveyor") is { hasGift: true } gift)
-        {
-            gift.OnGetGiftBox("Land");
-            GiftTaps++;
-        }
+        var (craft, gift) = world.TapBonuses();
+        if (craft) CraftTaps++;
+        if (gift) GiftTaps++;
     }
 
     private void Prestige(ManagedWorld world)

@@ -7,7 +7,8 @@ namespace Omakase.Bench.World;
 
 /// <summary>
 /// A world scene load as a travel between the worlds does it: the scene before is destroyed and the world
-/// is built, woken, enabled and started from its saves. Target: well under a frame's worth of a second.
+/// is built, woken, enabled and started from its saves, those of ten managed businesses with every feature running.
+/// Target: under 100 ms.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -18,8 +19,14 @@ public class WorldLoadBench
     [Params(SceneNames.Main, SceneNames.Resort)]
     public string Scene { get; set; } = SceneNames.Main;
 
+    // Ten managed businesses and every feature running, saved as they stand, so the load restores all of them.
     [GlobalSetup]
-    public void Setup() => _world = new ManagedWorld(manage: false);
+    public void Setup()
+    {
+        _world = new ManagedWorld();
+        _world.StartFeatures();
+        _world.Run(600);
+    }
 
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();

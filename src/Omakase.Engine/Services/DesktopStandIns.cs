@@ -33,6 +33,8 @@ public static class DesktopStandIns
         string? dealsFolder = null)
     {
         scheduler ??= new WorkerThreadScheduler(host.Log);
+        // The game's own work beside the frames (a file write that waits on the disk) goes to the same workers.
+        host.Services.Register(scheduler);
         // The cloud folder keeps the account, so every machine that shares it signs in as one player.
         CloudStandIns.Register(host, files, scheduler: scheduler);
         // The sign-in and the probe are two roads of one start-up and play by one file.

@@ -139,7 +139,7 @@ public sealed partial class FirebaseDataBaseScript
         Store.CommitNow();
         JsonString = text;
         itemData = document;
-        files.WriteText(MirrorFile, text!);
+        ReplaceMirror(files, text!);
         StartRoutine(OnReloadScene());
     }
 

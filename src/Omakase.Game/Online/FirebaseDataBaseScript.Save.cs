@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Omakase.Engine.Device;
 using Omakase.Engine.Scenes;
+using Omakase.Engine.Services.Scheduling;
 using Omakase.Game.Economy;
 using Omakase.Game.Economy.Cards;
 using Omakase.Game.Progression;
@@ -37,7 +38,7 @@ public sealed partial class FirebaseDataBaseScript
         JsonString = Codec.Write(document);
         if (Files is { } files && JsonString is not null)
         {
-            files.WriteText(MirrorFile, JsonString);
+            ReplaceMirror(files, JsonString);
             files.WriteText(CloudCopyFile, JsonString);
         }
         if (Store.Exists(TutorialManager.SaveKey) && Store.Load<bool[]?>(TutorialManager.SaveKey, null) is { Length: > SettlingTutorialStep } steps
@@ -138,8 +139,8 @@ public sealed partial class FirebaseDataBaseScript
             }
         }
         if (scene == SceneNames.Main) SaveTutorial(document);
-        if (!WriteMirror(files, document)) return;
-        StartRoutine(OnSavingUpgrades(room));
+        if (WriteMirror(files, document) is not { } written) return;
+        StartRoutine(OnSavingUpgrades(room, written));
     }
 
     private static bool AllFinite(params double[] amounts) => Array.TrueForAll(amounts, double.IsFinite);
@@ -164,6 +165,7 @@ public sealed partial class FirebaseDataBaseScript
     private JsonObject? Mirror(Omakase.Engine.Storage.AppFiles files, bool rebuild)
     {
         if (itemData is { } held) return held;
+        FinishMirrorWrite();
         JsonString = files.ReadText(MirrorFile);
         if (JsonString is not null && Codec.TryParseObject(JsonString, out var document)) return itemData = document;
         if (!rebuild) return null;
@@ -180,25 +182,78 @@ public sealed partial class FirebaseDataBaseScript
         return itemData = new JsonObject { [mainsceneName] = RoomTemplate() };
     }
 
-    // A mirror that reads as it stands costs no write.
-    private bool WriteMirror(Omakase.Engine.Storage.AppFiles files, JsonObject document)
+    /// <summary>
+    /// Writes the mirror as the document stands; the write, which waits on the disk, runs on the services' workers when
+    /// the host has them, beside the frames. The task ends with whether the file now says it (at once for a mirror that
+    /// reads as it stands); null when the document cannot be written as text.
+    /// </summary>
+    private Task<bool>? WriteMirror(Omakase.Engine.Storage.AppFiles files, JsonObject document)
     {
-        if (Codec.Write(document) is not { } text) return false;
-        if (text == JsonString && files.Exists(MirrorFile)) return true;
-        if (!files.WriteText(MirrorFile, text)) return false;
+        if (Codec.Write(document) is not { } text) return null;
+        if (text == JsonString && files.Exists(MirrorFile)) return MirrorWritten;
         JsonString = text;
-        return true;
+        var generation = ++_mirrorGeneration;
+        if (Host.Services.Find<IServiceScheduler>() is not { } workers)
+            return _mirrorWrite = Task.FromResult(WriteMirrorNow(files, text, generation));
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _mirrorWrite = done.Task;
+        workers.Run(0, () =>
+        {
+            // Told in every case, so the save that waits for it never waits for good.
+            var written = false;
+            try { written = WriteMirrorNow(files, text, generation); }
+            finally { done.SetResult(written); }
+        });
+        return done.Task;
+    }
+
+    // Writes come one at a time, and one overtaken by a later save's is left out, so the file never goes back to an older text.
+    private bool WriteMirrorNow(Omakase.Engine.Storage.AppFiles files, string text, long generation)
+    {
+        lock (_mirrorGate)
+        {
+            if (generation <= _mirrorWritten) return true;
+            if (!files.WriteText(MirrorFile, text)) return false;
+            _mirrorWritten = generation;
+            return true;
+        }
+    }
+
+    // The mirror's last write, done or under way.
+    private Task<bool> MirrorWritten => _mirrorWrite ?? Task.FromResult(true);
+
+    // The mirror's write under way, if any, done now on this thread: before the file is read, at a pause and at a quit.
+    private void FinishMirrorWrite()
+    {
+        if (_mirrorWrite is { IsCompleted: false } && JsonString is { } text && Files is { } files) WriteMirrorNow(files, text, _mirrorGeneration);
+    }
+
+    /// <summary>A whole new mirror written at once, ahead of any write still under way, which it makes stale.</summary>
+    private bool ReplaceMirror(Omakase.Engine.Storage.AppFiles files, string text) => WriteMirrorNow(files, text, ++_mirrorGeneration);
+
+    // A write that failed leaves the text unsaid: the next save writes it again, even unchanged.
+    private bool Written(Task<bool> write)
+    {
+        if (write.Result) return true;
+        JsonString = null;
+        return false;
     }
 
     /// <summary>
     /// The three lists of a save, one a second, each read from its component when its step comes; the mirror takes
     /// them in one write after the last (none when they stand as it has them), then the upload.
     /// </summary>
-    public IEnumerator OnSavingUpgrades(string roomName)
+    public IEnumerator OnSavingUpgrades(string roomName, Task<bool>? written = null)
     {
         var names = Names;
         var changed = false;
         yield return Wait.Seconds(StageSeconds);
+        // A mirror that could not be written ends the save: nothing is uploaded that the device does not hold.
+        if (written is not null)
+        {
+            yield return Wait.Until(() => written.IsCompleted);
+            if (!Written(written)) yield break;
+        }
         if (Host.FindComponent<UnlockGoldScript>(UnlockGoldScript.ObjectPath) is not { } gifts
             || !StageList(roomName, names.GoldGiftList, names.GoldGiftEntry, gifts.GoldRewardTrigger, ref changed)) yield break;
         yield return Wait.Seconds(StageSeconds);
@@ -207,7 +262,12 @@ public sealed partial class FirebaseDataBaseScript
         yield return Wait.Seconds(StageSeconds);
         if (Host.FindComponent<UpGradeScript>(UpGradeScript.ScenePath) is not { } cash
             || !StageList(roomName, RecordNames.CashUpgradeList, RecordNames.CashUpgradeEntry, cash.StatusList, ref changed)) yield break;
-        if (changed && (Files is not { } files || itemData is not { } document || !WriteMirror(files, document))) yield break;
+        if (changed)
+        {
+            if (Files is not { } files || itemData is not { } document || WriteMirror(files, document) is not { } write) yield break;
+            yield return Wait.Until(() => write.IsCompleted);
+            if (!Written(write)) yield break;
+        }
         OnSaveData();
     }
 

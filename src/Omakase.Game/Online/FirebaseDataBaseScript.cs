@@ -93,6 +93,12 @@ public sealed partial class FirebaseDataBaseScript : Component, ICloudDatabaseSt
 
     private RecordNames? _names;
 
+    // The mirror's writes beside the frames: the last one started, and the order they were asked in.
+    private readonly object _mirrorGate = new();
+    private Task<bool>? _mirrorWrite;
+    private long _mirrorGeneration;
+    private long _mirrorWritten;
+
     /// <summary>The record's names as the scene gives them, made again only when the scene changes them.</summary>
     public RecordNames Names => _names is { } names && names.Same(mainsceneName, Currency_2, Currency_3)
         ? names
@@ -167,10 +173,16 @@ public sealed partial class FirebaseDataBaseScript : Component, ICloudDatabaseSt
         OnStartTime = true;
     }
 
+    // The game may be stopped while paused: the mirror is on disk before the pause ends its frame.
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) OnSaveDataBase();
+        if (!paused) return;
+        OnSaveDataBase();
+        FinishMirrorWrite();
     }
+
+    // The game ends soon after: the mirror's last write is not left to a worker that may not get to it.
+    protected override void OnApplicationQuit() => FinishMirrorWrite();
 
     /// <summary>A cloud event, which may come on any thread, handed to the main thread.</summary>
     private EventHandler<CloudValueChange> OnMainThread(Action<CloudValueChange> step)

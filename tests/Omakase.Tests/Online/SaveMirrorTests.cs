@@ -61,6 +61,7 @@ public sealed class SaveMirrorTests : IDisposable
         Assert.Equal(CloudPlay.MirrorText(run), _play.RecordText(run));
         run.Host.Store.Save(MoneyManager.MoneyKey(run.Money.worldName), 2.5);
         CloudPlay.Cloud(run).OnSaveDataBase();
+        run.Advance(GameRun.Frame);
 
         var record = CloudPlay.Mirror(run);
         Assert.Equal(run.Host.Services.Get<LocalProfile>().UserId, (string)record["UserId"]!);
@@ -96,6 +97,7 @@ public sealed class SaveMirrorTests : IDisposable
             run.Host.Store.Save(MoneyManager.MoneyKey(run.Money.worldName), amount);
             CloudPlay.Cloud(run).OnSaveDataBase();
         }
+        run.Advance(GameRun.Frame);
         var written = (string)CloudPlay.Room(CloudPlay.Mirror(run))["UserCash"]!;
 
         Assert.Equal(text, written);
@@ -199,5 +201,58 @@ public sealed class SaveMirrorTests : IDisposable
         Assert.Equal(before, _play.RecordText(run));
         run.Advance(1.5);
         Assert.Equal(777, CloudPlay.LifeTime(_play.Record(run)));
+    }
+
+    [Fact]
+    public void A_save_leaves_the_mirror_write_to_the_workers_so_the_frame_never_waits_on_the_disk()
+    {
+        var run = Settled();
+        _play.RunUntilUploaded(run);
+        var before = CloudPlay.MirrorText(run);
+        run.Grant(777);
+
+        CloudPlay.Cloud(run).OnSaveDataBase();
+        Assert.Equal(before, CloudPlay.MirrorText(run));
+        run.Advance(GameRun.Frame);
+        Assert.Equal(777, CloudPlay.LifeTime(CloudPlay.Mirror(run)));
+    }
+
+    [Fact]
+    public void A_mirror_that_cannot_be_written_ends_its_save_with_no_upload_and_the_next_save_writes_it()
+    {
+        var run = Settled();
+        _play.RunUntilUploaded(run);
+        var record = _play.RecordText(run);
+        var mirror = Path.Combine(run.DataFolder, FirebaseDataBaseScript.MirrorFile.TrimStart('/'));
+        // A folder in the mirror's place: the rename over it fails.
+        File.Delete(mirror);
+        Directory.CreateDirectory(mirror);
+        run.Grant(777);
+
+        CloudPlay.Cloud(run).OnSaveDataBase();
+        run.Advance(4);
+        Assert.Equal(record, _play.RecordText(run));
+        Assert.Contains(run.Lines(), l => l.Contains("could not be written", StringComparison.Ordinal));
+
+        Directory.Delete(mirror);
+        CloudPlay.Cloud(run).OnSaveDataBase();
+        run.Advance(4);
+        Assert.Equal(777, CloudPlay.LifeTime(CloudPlay.Mirror(run)));
+        Assert.Equal(CloudPlay.MirrorText(run), _play.RecordText(run));
+    }
+
+    [Fact]
+    public void A_new_mirror_made_while_a_save_is_still_writing_is_not_overwritten_by_that_save()
+    {
+        var run = Settled();
+        _play.RunUntilUploaded(run);
+        run.Grant(777);
+        var cloud = CloudPlay.Cloud(run);
+
+        cloud.OnSaveDataBase();
+        cloud.OnCreateDatabaseScene(cloud.mainsceneName);
+        run.Advance(GameRun.Frame);
+
+        Assert.Equal(Template, CloudPlay.MirrorText(run));
     }
 }
