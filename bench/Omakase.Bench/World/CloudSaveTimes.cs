@@ -34,6 +34,7 @@ public static class CloudSaveTimes
         var byFrame = Enumerable.Range(0, (int)(SaveSeconds * 60)).Select(f => new FrameTimes($"cloud save: frame {f} after its start", saves)).ToArray();
         var uploads = 0;
         var slow = new List<string>();
+        var slowFrames = new List<string>();
         var sizes = 0L;
         for (var s = 0; s < saves + 1; s++)
         {
@@ -58,10 +59,15 @@ public static class CloudSaveTimes
             {
                 var workersBefore = world.WorkerTicks;
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread();
+                var frameCollections = GC.CollectionCount(0);
+                var frameCpu = ThreadCpu.Micros();
                 var frameStart = Stopwatch.GetTimestamp();
                 world.Run(1);
                 var ticks = Stopwatch.GetTimestamp() - frameStart - (world.WorkerTicks - workersBefore);
+                frameCpu = ThreadCpu.Micros() - frameCpu;
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
+                if (measured && ticks > Stopwatch.Frequency / 1000)
+                    slowFrames.Add($"save {s} frame {f}: {ticks * 1e6 / Stopwatch.Frequency:0} µs ({frameCpu:0} µs of CPU, the workers' part included{(GC.CollectionCount(0) != frameCollections ? ", a collection in it" : "")})");
                 if (measured) frames.Add(ticks, allocated);
                 if (measured) byFrame[f].Add(ticks, allocated);
                 if (ticks > longest) (longest, longestBytes) = (ticks, allocated);
@@ -82,6 +88,7 @@ public static class CloudSaveTimes
             Console.WriteLine(step.Line());
         Console.WriteLine(workers.Line());
         Console.WriteLine($"// {slow.Count} of {saves} starts took over 1 ms on the clock{(slow.Count > 0 ? ": " + string.Join(", ", slow) : "")}");
+        Console.WriteLine($"// {slowFrames.Count} of {saves * (int)(SaveSeconds * 60)} later frames took over 1 ms on the clock{(slowFrames.Count > 0 ? ": " + string.Join(", ", slowFrames) : "")}");
         Console.WriteLine($"// {uploads} of {saves} saves uploaded a new record; the record is {sizes / Math.Max(1, saves)} characters");
         return 0;
     }
