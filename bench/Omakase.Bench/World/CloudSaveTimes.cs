@@ -53,7 +53,7 @@ public static class CloudSaveTimes
             cpu = ThreadCpu.Micros() - cpu;
             if (measured) start.Add(took, GC.GetAllocatedBytesForCurrentThread() - bytes);
             if (measured && took > Stopwatch.Frequency / 1000)
-                slow.Add($"{took * 1e6 / Stopwatch.Frequency:0} µs ({cpu:0} µs of CPU{(GC.CollectionCount(0) != collections ? ", a collection in it" : "")})");
+                slow.Add(Slow(took, cpu, collections, ""));
             long longest = 0, longestBytes = 0;
             for (var f = 0; f < SaveSeconds * 60; f++)
             {
@@ -67,7 +67,7 @@ public static class CloudSaveTimes
                 frameCpu = ThreadCpu.Micros() - frameCpu;
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
                 if (measured && ticks > Stopwatch.Frequency / 1000)
-                    slowFrames.Add($"save {s} frame {f}: {ticks * 1e6 / Stopwatch.Frequency:0} µs ({frameCpu:0} µs of CPU, the workers' part included{(GC.CollectionCount(0) != frameCollections ? ", a collection in it" : "")})");
+                    slowFrames.Add($"save {s} frame {f}: " + Slow(ticks, frameCpu, frameCollections, ", the workers' part included"));
                 if (measured) frames.Add(ticks, allocated);
                 if (measured) byFrame[f].Add(ticks, allocated);
                 if (ticks > longest) (longest, longestBytes) = (ticks, allocated);
@@ -92,4 +92,8 @@ public static class CloudSaveTimes
         Console.WriteLine($"// {uploads} of {saves} saves uploaded a new record; the record is {sizes / Math.Max(1, saves)} characters");
         return 0;
     }
+
+    // A slow stretch: its time on the clock beside the thread's CPU in it, and whether a collection came in it.
+    private static string Slow(long ticks, double cpu, int collectionsBefore, string note) =>
+        $"{ticks * 1e6 / Stopwatch.Frequency:0} µs ({cpu:0} µs of CPU{note}{(GC.CollectionCount(0) != collectionsBefore ? ", a collection in it" : "")})";
 }

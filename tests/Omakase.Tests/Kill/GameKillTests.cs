@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
@@ -69,46 +68,14 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
     /// </summary>
     private string? RunAndKill(string where, int seed, string target, int delay)
     {
-        using var child = ChildProcess.Start(typeof(KillLines).Assembly.Location, _folder, seed.ToString(CultureInfo.InvariantCulture));
-        var errors = new ConcurrentQueue<string>();
-        child.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            errors.Enqueue(e.Data);
-            while (errors.Count > 40) errors.TryDequeue(out string? _);
-        };
-        child.BeginErrorReadLine();
-        var lines = new BlockingCollection<string>();
-        var reader = Task.Run(() =>
-        {
-            while (child.StandardOutput.ReadLine() is { } line) lines.Add(line);
-            lines.CompleteAdding();
-        });
-        var said = new List<string>();
-        var reached = false;
-        try
-        {
-            var deadline = DateTime.UtcNow + Patience;
-            while (!reached && lines.TryTake(out var line, Remaining(deadline)))
-            {
-                said.Add(line);
-                reached = line.StartsWith(target, StringComparison.Ordinal);
-            }
-            if (reached) Thread.Sleep(delay);
-        }
-        finally
-        {
-            if (!child.HasExited) child.Kill(); // SIGKILL: no finally blocks, no Dispose, no last commit
-            child.WaitForExit();
-        }
-        reader.Wait();
-        said.AddRange(lines);
-        Assert.True(reached, $"{where}: the child never said '{target}' (exit {child.ExitCode}):\n{string.Join('\n', errors)}");
-        Assert.True(child.ExitCode == 137 || child.ExitCode == -1 || OperatingSystem.IsWindows(),
-            $"{where}: the child ended by itself (exit {child.ExitCode}) rather than by the kill:\n{string.Join('\n', errors)}");
+        var killed = ChildProcess.RunAndKill(typeof(KillLines).Assembly.Location, [_folder, seed.ToString(CultureInfo.InvariantCulture)],
+            line => line.StartsWith(target, StringComparison.Ordinal), Patience, delay);
+        Assert.True(killed.Reached, $"{where}: the child never said '{target}' (exit {killed.ExitCode}):\n{killed.Errors}");
+        Assert.True(killed.ExitCode == 137 || killed.ExitCode == -1 || OperatingSystem.IsWindows(),
+            $"{where}: the child ended by itself (exit {killed.ExitCode}) rather than by the kill:\n{killed.Errors}");
 
         string? open = null;
-        foreach (var line in said)
+        foreach (var line in killed.Said)
         {
             var (kind, parts) = KillLines.Parse(line);
             switch (kind)
@@ -129,8 +96,6 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         }
         return open;
     }
-
-    private static TimeSpan Remaining(DateTime deadline) => deadline > DateTime.UtcNow ? deadline - DateTime.UtcNow : TimeSpan.Zero;
 
     /// <summary>What a kill must leave, whatever it cut short.</summary>
     private void CheckKilledState(string where)

@@ -61,34 +61,16 @@ public sealed class RestoreKillTests : IDisposable
     /// <summary>Runs the child until it reports a restore at least this far, kills it, and returns the last one it reported.</summary>
     private int RunChildAndKill(int untilAtLeast)
     {
-        using var child = ChildProcess.Start(typeof(RestoreRecord).Assembly.Location, _folder.Folder);
-        var errors = child.StandardError.ReadToEndAsync();
         var last = 0;
-        var reading = Task.Run(() =>
+        // Past the target, the kill comes as a restore begins, so it lands inside one.
+        bool KillAfter(string line)
         {
-            while (child.StandardOutput.ReadLine() is { } line)
-            {
-                // Past the target, the kill comes as a restore begins, so it lands inside one.
-                if (line.StartsWith("R ", StringComparison.Ordinal))
-                {
-                    if (last >= untilAtLeast) return true;
-                    continue;
-                }
-                last = int.Parse(line, CultureInfo.InvariantCulture);
-            }
+            if (line.StartsWith("R ", StringComparison.Ordinal)) return last >= untilAtLeast;
+            last = int.Parse(line, CultureInfo.InvariantCulture);
             return false;
-        });
-        bool reachedTarget;
-        try
-        {
-            reachedTarget = reading.Wait(TimeSpan.FromSeconds(60)) && reading.Result;
         }
-        finally
-        {
-            child.Kill(); // SIGKILL: no finally blocks, no Dispose, no last commit
-            child.WaitForExit();
-        }
-        Assert.True(reachedTarget, $"the child stopped at restore {last} before reaching {untilAtLeast}: {errors.Result}");
+        var killed = ChildProcess.RunAndKill(typeof(RestoreRecord).Assembly.Location, [_folder.Folder], KillAfter, TimeSpan.FromSeconds(60));
+        Assert.True(killed.Reached, $"the child stopped at restore {last} before reaching {untilAtLeast}: {killed.Errors}");
         return last;
     }
 }

@@ -36,31 +36,15 @@ public sealed class SaveStoreKillTests : IDisposable
     /// <summary>Runs the child on the store until it reports a frame at least this far, kills it, and returns the last frame it reported.</summary>
     private int RunChildAndKill(int untilAtLeast)
     {
-        using var child = ChildProcess.Start(ChildAssembly(), _folder.StorePath);
-        var errors = child.StandardError.ReadToEndAsync();
         var last = 0;
-        var reading = Task.Run(() =>
+        var killed = ChildProcess.RunAndKill(ChildAssembly(), [_folder.StorePath], line =>
         {
-            while (child.StandardOutput.ReadLine() is { } line)
-            {
-                last = int.Parse(line, CultureInfo.InvariantCulture);
-                if (last >= untilAtLeast) return true;
-            }
-            return false;
-        });
-        bool reachedTarget;
-        try
-        {
-            reachedTarget = reading.Wait(TimeSpan.FromSeconds(60)) && reading.Result;
-        }
-        finally
-        {
-            child.Kill(); // SIGKILL: no finally blocks, no Dispose, no last commit
-            child.WaitForExit();
-        }
-        Assert.True(reachedTarget, $"the child stopped at frame {last} before reaching {untilAtLeast}: {errors.Result}");
+            last = int.Parse(line, CultureInfo.InvariantCulture);
+            return last >= untilAtLeast;
+        }, TimeSpan.FromSeconds(60));
+        Assert.True(killed.Reached, $"the child stopped at frame {last} before reaching {untilAtLeast}: {killed.Errors}");
         // Alone on its file, the child has no commit fail and nothing to say.
-        Assert.Equal("", errors.Result);
+        Assert.Equal("", killed.Errors);
         return last;
     }
 
